@@ -1,0 +1,534 @@
+using System.Reflection;
+
+namespace Spinwood.Platform;
+
+/// <summary>
+/// The frame loop and the owner of every scene object: lifecycle calls, destruction, modules, scenes and time.
+/// One engine is current at a time (<see cref="CurrentOrNull"/>); tests create one, step it and dispose it.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _behaviours = new();
+    private Component[] _snapshot = new Component[64];
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _pendingActivation = new();
+    private readonly List<(object target, double due)> _destroyQueue = new();
+    private readonly List<EngineModule> _modules = new();
+    private int _buildDepth;
+    private double _fixedAccumulator;
+    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+
+    public static Engine? CurrentOrNull => _current;
+
+    public static Engine Require() => _current ?? throw new InvalidOperationException("no engine is running");
+
+    public IBackend Backend { get; }
+    public FrameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public SceneManager SceneManager { get; }
+    public InputState Input { get; } = new();
+
+    /// <summary>When true, an exception in a component callback propagates (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Callback exceptions caught so far (always counted, also when rethrown).</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Asked to stop (application quit).</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Fixed steps run per frame at most; the rest of a long frame is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    internal IReadOnlyList<GameObject> Roots => _roots;
+
+    public Engine(IBackend backend)
+    {
+        Backend = backend;
+        Scheduler = new Scheduler(this);
+        SceneManager = new SceneManager(this);
+        _current = this;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _modules)
+        {
+            m.Shutdown();
+        }
+        Backend.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    // Modules
+
+    public T GetModule<T>() where T : EngineModule, new()
+    {
+        foreach (var m in _modules)
+        {
+            if (m is T found)
+            {
+                return found;
+            }
+        }
+        var created = new T { Engine = this };
+        var index = _modules.FindIndex(m => m.Order > created.Order);
+        _modules.Insert(index < 0 ? _modules.Count : index, created);
+        created.Attached();
+        return created;
+    }
+
+    public T? FindModule<T>() where T : EngineModule
+    {
+        foreach (var m in _modules)
+        {
+            if (m is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    // The frame
+
+    /// <summary>Runs one frame with the backend's frame time.</summary>
+    public void Step() => Step(Backend.NextFrameDelta());
+
+    public void Step(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        Backend.PollInput(Input);
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].FrameStart();
+        }
+        RunPendingStarts();
+
+        _fixedAccumulator += Clock.deltaTime;
+        var fixedDt = Clock.fixedDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= fixedDt - 1e-6)
+        {
+            _fixedAccumulator -= fixedDt;
+            for (var i = 0; i < _modules.Count; i++)
+            {
+                _modules[i].FixedStep(fixedDt);
+            }
+            if (++steps >= MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
+        }
+        if (_fixedAccumulator < 0)
+        {
+            _fixedAccumulator = 0;
+        }
+
+        RunBehaviours(late: false);
+        Scheduler.Step();
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].Update();
+        }
+        RunBehaviours(late: true);
+        for (var i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].LateUpdate();
+        }
+
+        ProcessDestroyQueue();
+        SceneManager.ProcessPendingLoad();
+
+        if (Backend.Draws)
+        {
+            Backend.BeginFrame();
+            for (var i = 0; i < _modules.Count; i++)
+            {
+                _modules[i].Render();
+            }
+            Backend.EndFrame();
+        }
+        Clock.EndFrame();
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may create components that need starting too; loop until none are left for this frame.
+        for (var guard = 0; guard < 8 && _pendingStart.Count > 0; guard++)
+        {
+            var count = _pendingStart.Count;
+            var batch = Snapshot(_pendingStart, count);
+            _pendingStart.RemoveRange(0, count);
+            for (var i = 0; i < count; i++)
+            {
+                var c = batch[i];
+                batch[i] = null!;
+                if (c._started || c._destroyed || !c.isActiveAndEnabled)
+                {
+                    continue;
+                }
+                c._started = true;
+                Call(c, static x => x.Start());
+            }
+        }
+    }
+
+    private void RunBehaviours(bool late)
+    {
+        var count = _behaviours.Count;
+        var batch = Snapshot(_behaviours, count);
+        var removed = false;
+        for (var i = 0; i < count; i++)
+        {
+            var c = batch[i];
+            batch[i] = null!;
+            if (c._destroyed)
+            {
+                removed = true;
+                continue;
+            }
+            if (!c._started || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (late)
+            {
+                Call(c, static x => x.LateUpdate());
+            }
+            else
+            {
+                Call(c, static x => x.Update());
+            }
+        }
+        if (removed)
+        {
+            _behaviours.RemoveAll(static c => c._destroyed);
+        }
+    }
+
+    private Component[] Snapshot(List<Component> list, int count)
+    {
+        if (_snapshot.Length < count)
+        {
+            _snapshot = new Component[Math.Max(count, _snapshot.Length * 2)];
+        }
+        list.CopyTo(0, _snapshot, 0, count);
+        return _snapshot;
+    }
+
+    /// <summary>Calls a component callback, logging (or rethrowing in tests) what it throws.</summary>
+    internal void Call(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, e);
+        }
+    }
+
+    internal void ReportException(object? context, Exception e)
+    {
+        ExceptionCount++;
+        if (RethrowExceptions)
+        {
+            throw new TargetInvocationException("in " + context + ": " + e.Message, e);
+        }
+        Log.Error("in " + context + ": " + e);
+    }
+
+    // Scene membership
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!go._isTemplateRoot && !_roots.Contains(go))
+        {
+            _roots.Add(go);
+        }
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    /// <summary>
+    /// Within a build scope Awake/OnEnable are held back until the scope ends, so builders can set fields first,
+    /// as a loaded scene has its fields before any Awake.
+    /// </summary>
+    public IDisposable BuildScope()
+    {
+        _buildDepth++;
+        return new ScopeEnd(this);
+    }
+
+    private sealed class ScopeEnd(Engine engine) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done)
+            {
+                return;
+            }
+            _done = true;
+            engine.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _pendingActivation.Count; i++)
+        {
+            var c = _pendingActivation[i];
+            if (!c._destroyed && c.gameObject.activeInHierarchy)
+            {
+                ActivateComponent(c);
+            }
+        }
+        _pendingActivation.Clear();
+    }
+
+    // Lifecycle
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c._destroyed)
+        {
+            return;
+        }
+        if (_buildDepth > 0)
+        {
+            _pendingActivation.Add(c);
+            return;
+        }
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            if (!c._inUpdateList && OverridesUpdate(c.GetType()))
+            {
+                c._inUpdateList = true;
+                _behaviours.Add(c);
+            }
+            Call(c, static x => x.Awake());
+        }
+        if (!c._destroyed && c.enabled && c.gameObject.activeInHierarchy && !c._enabledCalled)
+        {
+            c._enabledCalled = true;
+            Call(c, static x => x.OnEnable());
+            if (!c._started)
+            {
+                _pendingStart.Add(c);
+            }
+        }
+    }
+
+    internal void ActivateHierarchy(GameObject go)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+        var comps = go._components.ToArray();
+        foreach (var c in comps)
+        {
+            ActivateComponent(c);
+        }
+        var children = go.transform._children.ToArray();
+        foreach (var child in children)
+        {
+            if (child.gameObject.activeSelf)
+            {
+                ActivateHierarchy(child.gameObject);
+            }
+        }
+    }
+
+    internal void DeactivateHierarchy(GameObject go)
+    {
+        var comps = go._components.ToArray();
+        foreach (var c in comps)
+        {
+            Scheduler.StopAll(c);
+            if (c._enabledCalled)
+            {
+                c._enabledCalled = false;
+                Call(c, static x => x.OnDisable());
+            }
+        }
+        var children = go.transform._children.ToArray();
+        foreach (var child in children)
+        {
+            if (child.gameObject.activeSelf)
+            {
+                DeactivateHierarchy(child.gameObject);
+            }
+        }
+    }
+
+    private static bool OverridesUpdate(Type t)
+    {
+        lock (UpdateOverrides)
+        {
+            if (!UpdateOverrides.TryGetValue(t, out var result))
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+                var u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes);
+                var l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes);
+                result = u?.DeclaringType != typeof(Component) || l?.DeclaringType != typeof(Component);
+                UpdateOverrides[t] = result;
+            }
+            return result;
+        }
+    }
+
+    // Destruction
+
+    internal void ScheduleDestroy(object target, float delay)
+    {
+        _destroyQueue.Add((target, Clock.timeAsDouble + Math.Max(0f, delay)));
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var now = Clock.timeAsDouble + 1e-9;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due > now)
+            {
+                continue;
+            }
+            _destroyQueue.RemoveAt(i--);
+            switch (target)
+            {
+                case GameObject go when go.IsAlive():
+                    DestroyNow(go);
+                    break;
+                case Component c when c.IsAlive():
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+    }
+
+    internal static void DestroyNow(GameObject go)
+    {
+        var engine = go.Engine;
+        var wasActive = go.activeInHierarchy;
+        MarkDestroyed(go, engine, wasActive);
+        var parent = go.transform._parent;
+        if (parent != null)
+        {
+            parent._children.Remove(go.transform);
+            go.transform._parent = null;
+        }
+        else
+        {
+            engine?.RemoveRoot(go);
+        }
+    }
+
+    private static void MarkDestroyed(GameObject go, Engine? engine, bool active)
+    {
+        var comps = go._components.ToArray();
+        foreach (var c in comps)
+        {
+            FinishComponent(c, engine);
+        }
+        go._destroyed = true;
+        var children = go.transform._children.ToArray();
+        foreach (var child in children)
+        {
+            MarkDestroyed(child.gameObject, engine, active && child.gameObject.activeSelf);
+        }
+    }
+
+    private static void FinishComponent(Component c, Engine? engine)
+    {
+        if (c._destroyed)
+        {
+            return;
+        }
+        engine?.Scheduler.StopAll(c);
+        engine?.Scheduler.CancelInvoke(c, null);
+        if (c._enabledCalled)
+        {
+            c._enabledCalled = false;
+            engine?.Call(c, static x => x.OnDisable());
+        }
+        if (c._awoken)
+        {
+            engine?.Call(c, static x => x.OnDestroy());
+        }
+        c._destroyed = true;
+    }
+
+    internal static void DestroyComponentNow(Component c)
+    {
+        FinishComponent(c, c.gameObject.Engine);
+        c.gameObject._components.Remove(c);
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads (the scene manager's unload step).</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (var m in _modules)
+        {
+            m.SceneUnloading();
+        }
+        var roots = _roots.ToArray();
+        foreach (var r in roots)
+        {
+            if (!r._keepAcrossLoads && r.IsAlive())
+            {
+                DestroyNow(r);
+            }
+        }
+        _destroyQueue.RemoveAll(static e => e.target is GameObject g ? !g.IsAlive() : e.target is Component c && !c.IsAlive());
+    }
+
+    /// <summary>Tells every live component that the application was paused or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            foreach (var c in root.GetComponentsInChildren<Component>(true))
+            {
+                if (c._awoken && !c._destroyed)
+                {
+                    Call(c, x => x.OnApplicationPause(paused));
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="frames"/> have run (when given), the window closes or quit is asked.</summary>
+    public int Run(int? frames = null, Action? afterFrame = null)
+    {
+        var n = 0;
+        while (!QuitRequested && !Backend.CloseRequested && (frames == null || n < frames))
+        {
+            Step();
+            n++;
+            afterFrame?.Invoke();
+        }
+        return n;
+    }
+}

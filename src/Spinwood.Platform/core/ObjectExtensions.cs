@@ -1,0 +1,10 @@
+namespace Spinwood.Platform;
+
+/// <summary>The one test for "a live object": null and destroyed objects both count as absent.</summary>
+public static class ObjectExtensions
+{
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this GameObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Component? component) =>
+        component is not null && !component.IsDestroyed && !component.gameObject.IsDestroyed;
+}

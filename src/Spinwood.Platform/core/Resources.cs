@@ -1,0 +1,85 @@
+namespace Spinwood.Platform;
+
+/// <summary>
+/// Finds assets by path under the assets folder: "Sprites/3/1" is assets/Sprites/3/1.png, a sound is .wav or .ogg.
+/// Loaded assets are cached; a missing path is an error that names it.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object> Cache = new();
+    private static string? _root;
+
+    /// <summary>The assets folder; set at start-up, else found next to the program or above the working folder.</summary>
+    public static string Root
+    {
+        get => _root ??= FindRoot();
+        set
+        {
+            _root = Path.GetFullPath(value);
+            Cache.Clear();
+        }
+    }
+
+    private static string FindRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                var candidate = Path.Combine(d.FullName, "assets");
+                if (Directory.Exists(Path.Combine(candidate, "Sprites")))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    public static string FullPath(string relative) => Path.Combine(Root, relative.Replace('\\', '/'));
+
+    /// <summary>Registers a loader for an asset type, e.g. sprites or audio clips (platform parts do this).</summary>
+    public static void RegisterLoader<T>(Func<string, T> loader) where T : class => Loaders[typeof(T)] = p => loader(p);
+
+    private static readonly Dictionary<Type, Func<string, object>> Loaders = new()
+    {
+        [typeof(Texture)] = p => Texture.FromPngFile(FullPath(p + ".png")),
+    };
+
+    /// <summary>Loads (once) the asset of type T at a path without extension; throws naming the path when it is missing.</summary>
+    public static T Load<T>(string path) where T : class
+    {
+        var key = typeof(T).Name + ":" + path;
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var cached))
+            {
+                return (T)cached;
+            }
+        }
+        if (!Loaders.TryGetValue(typeof(T), out var loader))
+        {
+            throw new InvalidOperationException("no loader for " + typeof(T).Name);
+        }
+        var asset = (T)loader(path);
+        lock (Cache)
+        {
+            Cache[key] = asset;
+        }
+        return asset;
+    }
+
+    /// <summary>Like <see cref="Load{T}"/> but logs and returns null when the asset is missing.</summary>
+    public static T? TryLoad<T>(string path) where T : class
+    {
+        try
+        {
+            return Load<T>(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or DirectoryNotFoundException)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+}

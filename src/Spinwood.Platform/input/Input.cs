@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>Reads the running engine's input of this frame.</summary>
+public static class Input
+{
+    private static InputState? State => Engine.CurrentOrNull?.Input;
+
+    /// <summary>Primary pointer (left mouse button or first touch) pressed this frame.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && (State?.PointerPressed ?? false);
+    public static bool GetMouseButtonUp(int button) => button == 0 && (State?.PointerReleased ?? false);
+    public static bool GetMouseButton(int button) => button == 0 && (State?.PointerDown ?? false);
+
+    /// <summary>Pointer in screen units (1080 × 1920, origin bottom-left).</summary>
+    public static Vector3 mousePosition => State is { } s ? new Vector3(s.PointerPosition, 0) : Vector3.Zero;
+
+    public static float mouseScrollDelta => State?.Wheel ?? 0f;
+
+    public static bool GetKeyDown(Key k) => State?.WasPressed(k) ?? false;
+    public static bool GetKeyUp(Key k) => State?.WasReleased(k) ?? false;
+    public static bool GetKey(Key k) => State?.IsDown(k) ?? false;
+}

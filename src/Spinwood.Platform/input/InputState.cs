@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>
+/// The input of the current frame. Pointer positions are in screen units: 1080 × 1920, origin bottom-left, y up,
+/// the same space as the UI canvas. "Pressed"/"released" are true only in the frame the change happened.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private readonly bool[] _released = new bool[(int)Key.Count];
+
+    public const float ScreenWidth = 1080f;
+    public const float ScreenHeight = 1920f;
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public float Wheel { get; set; }
+
+    public bool IsDown(Key k) => _down[(int)k];
+    public bool WasPressed(Key k) => _pressed[(int)k];
+    public bool WasReleased(Key k) => _released[(int)k];
+
+    /// <summary>Clears the one-frame flags; backends call it before writing a new frame's events.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        PointerPressed = false;
+        PointerReleased = false;
+        Wheel = 0;
+    }
+
+    public void SetPointer(bool down)
+    {
+        if (down && !PointerDown)
+        {
+            PointerPressed = true;
+        }
+        else if (!down && PointerDown)
+        {
+            PointerReleased = true;
+        }
+        PointerDown = down;
+    }
+
+    public void SetKey(Key k, bool down)
+    {
+        var i = (int)k;
+        if (down && !_down[i])
+        {
+            _pressed[i] = true;
+        }
+        else if (!down && _down[i])
+        {
+            _released[i] = true;
+        }
+        _down[i] = down;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>No window: every frame is exactly 1/60 s, nothing is drawn, input comes from <see cref="Script"/>.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Input to deliver in coming frames; tests and the autoplay bot write here.</summary>
+    public ScriptedInput Script { get; } = new();
+
+    public bool Draws => false;
+    public bool CloseRequested => false;
+    public int VirtualWidth { get; }
+    public int VirtualHeight { get; }
+
+    public HeadlessBackend(int virtualWidth = 1080, int virtualHeight = 1920)
+    {
+        VirtualWidth = virtualWidth;
+        VirtualHeight = virtualHeight;
+    }
+
+    public float NextFrameDelta() => FrameTime;
+    public void PollInput(InputState input) => Script.Deliver(input);
+    public void SetTargetFrameRate(int fps) { }
+    public void SetVSync(bool on) { }
+    public void ToggleFullscreen() { }
+    public void BeginFrame() { }
+    public void EndFrame() { }
+    public bool SaveScreenshot(string path) => false;
+    public void Clear(Color color) { }
+    public void DrawTexture(Texture texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint) { }
+    public void DrawRectangle(RectF rect, Color color) { }
+    public void DrawText(string text, Vector2 position, float size, Color color) { }
+
+    /// <summary>A plain estimate so layout that depends on text width behaves the same without a font.</summary>
+    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
+
+    public void BeginClip(RectF rect) { }
+    public void EndClip() { }
+    public void Dispose() { }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>
+/// What the engine needs from the machine: frame timing, input, and drawing in virtual screen pixels
+/// (origin top-left, y down, <see cref="VirtualWidth"/> × <see cref="VirtualHeight"/>; the backend letterboxes that
+/// view into its window). The headless backend draws nothing and steps exactly 1/60 s per frame.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>False for the headless backend: the engine skips the render phase.</summary>
+    bool Draws { get; }
+
+    bool CloseRequested { get; }
+
+    int VirtualWidth { get; }
+    int VirtualHeight { get; }
+
+    /// <summary>Seconds since the previous frame (waits for the frame rate cap in a window).</summary>
+    float NextFrameDelta();
+
+    /// <summary>Fills the input of this frame (pressed/released this frame, held, pointer in virtual pixels).</summary>
+    void PollInput(InputState input);
+
+    void SetTargetFrameRate(int fps);
+    void SetVSync(bool on);
+    void ToggleFullscreen();
+
+    void BeginFrame();
+    void EndFrame();
+
+    /// <summary>Saves the last drawn frame as a PNG; false when nothing can be captured.</summary>
+    bool SaveScreenshot(string path);
+
+    void Clear(Color color);
+
+    /// <summary>Draws a texture region; <paramref name="dest"/> is the destination rectangle's position of its origin point.</summary>
+    void DrawTexture(Texture texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint);
+
+    void DrawRectangle(RectF rect, Color color);
+
+    /// <summary>Draws text with the game's font, top-left at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
+    void DrawText(string text, Vector2 position, float size, Color color);
+
+    /// <summary>Width and height of text at a size, in the same pixels as DrawText.</summary>
+    Vector2 MeasureText(string text, float size);
+
+    /// <summary>Clips drawing to a rectangle until <see cref="EndClip"/>.</summary>
+    void BeginClip(RectF rect);
+
+    void EndClip();
+}
