@@ -56,6 +56,12 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>A solid contact with another collider began (delivered after the physics step).</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    /// <summary>A trigger contact began: <paramref name="other"/> entered (or was entered by) one of this object's colliders.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool isPaused) { }
 

@@ -44,6 +44,7 @@ public static class Resources
     private static readonly Dictionary<Type, Func<string, object>> Loaders = new()
     {
         [typeof(Texture)] = p => Texture.FromPngFile(FullPath(p + ".png")),
+        [typeof(Sprite)] = p => Sprite.Create(Load<Texture>(p)),
     };
 
     /// <summary>Loads (once) the asset of type T at a path without extension; throws naming the path when it is missing.</summary>
