@@ -35,6 +35,13 @@ public sealed class InputState
         Wheel = 0;
     }
 
+    /// <summary>Hides this frame's press and release from everything that reads input later in the frame (an overlay took it).</summary>
+    public void ConsumePointer()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
     public void SetPointer(bool down)
     {
         if (down && !PointerDown)
