@@ -34,7 +34,7 @@ internal static class Cloner
         using (engine?.BuildScope())
         {
             copy = CopyHierarchy(template, parent, map);
-            foreach (var (src, dst) in map.Map)
+            foreach (var (src, dst) in map.Map.ToArray())
             {
                 if (src is Component s && dst is Component d)
                 {
@@ -51,7 +51,7 @@ internal static class Cloner
             {
                 t.rotation = rotation.Value;
             }
-            foreach (var dst in map.Map.Values)
+            foreach (var dst in map.Map.Values.ToArray())
             {
                 if (dst is Component d)
                 {
@@ -140,6 +140,10 @@ internal static class Cloner
                     {
                         continue;
                     }
+                    if (IsRuntimeOnly(f.FieldType))
+                    {
+                        continue;
+                    }
                     list.Add(f);
                 }
             }
@@ -147,6 +151,20 @@ internal static class Cloner
             FieldCache[type] = cached;
             return cached;
         }
+    }
+
+    /// <summary>Delegates and collections other than lists and arrays are runtime state: a clone starts with its own.</summary>
+    private static bool IsRuntimeOnly(Type t)
+    {
+        if (typeof(Delegate).IsAssignableFrom(t))
+        {
+            return true;
+        }
+        if (t.IsArray || t == typeof(string) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            return false;
+        }
+        return t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
     }
 
     private static void CopyFields(object src, object dst, CloneMap map)

@@ -11,6 +11,7 @@ public sealed class FrameClock
     public float time => (float)_time;
     public double timeAsDouble => _time;
     public float unscaledTime => (float)_unscaledTime;
+    /// <summary>The number of the current frame: 1 in the first frame, 0 before any.</summary>
     public int frameCount { get; private set; }
     public float timeScale { get; set; } = 1f;
     public float fixedDeltaTime { get; set; } = 1f / 60f;
@@ -24,7 +25,10 @@ public sealed class FrameClock
         deltaTime = unscaledDeltaTime * timeScale;
         _unscaledTime += unscaledDeltaTime;
         _time += deltaTime;
+        frameCount++;
     }
 
-    internal void EndFrame() => frameCount++;
+    internal void EndFrame()
+    {
+    }
 }

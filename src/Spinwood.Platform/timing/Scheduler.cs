@@ -213,10 +213,6 @@ public sealed class Scheduler
                 case WaitForSecondsRealtime r:
                     co.ResumeAt = _engine.Clock.unscaledTime + r.Seconds;
                     break;
-                case WaitUntil u when u.Condition():
-                case WaitWhile w2 when !w2.Condition():
-                    // Even a condition already met waits for the next frame, as the routine yielded.
-                    break;
             }
             co.Waiting = y;
             return;
