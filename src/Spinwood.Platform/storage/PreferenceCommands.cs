@@ -1,67 +1,162 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The preference store's statements, prepared once per connection and reused with new parameter
-/// values, so no call parses SQL.
+/// The preference store's statements, prepared once per connection and run through SQLite's own
+/// API: no call parses SQL, and a read binds the key from the string itself and allocates nothing
+/// but the string it returns. Failures surface as <see cref="SqliteException"/>.
 /// </summary>
 internal sealed class PreferenceCommands : IDisposable
 {
+    private const int Row = raw.SQLITE_ROW;
+    private const int Done = raw.SQLITE_DONE;
+
+    private readonly sqlite3 _db;
+    private readonly sqlite3_stmt _select;
+    private readonly sqlite3_stmt _setInt;
+    private readonly sqlite3_stmt _setText;
+    private readonly sqlite3_stmt _deleteKey;
+    private readonly sqlite3_stmt _deleteAll;
+
     public PreferenceCommands(SqliteConnection connection)
     {
-        Select = Create(connection, "SELECT int_value, text_value FROM prefs WHERE key = $key");
-        SelectKey = Parameter(Select, "$key", SqliteType.Text);
-        SetInt = Create(connection, "INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL)");
-        SetIntKey = Parameter(SetInt, "$key", SqliteType.Text);
-        SetIntValue = Parameter(SetInt, "$value", SqliteType.Integer);
-        SetText = Create(connection, "INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value)");
-        SetTextKey = Parameter(SetText, "$key", SqliteType.Text);
-        SetTextValue = Parameter(SetText, "$value", SqliteType.Text);
-        DeleteKey = Create(connection, "DELETE FROM prefs WHERE key = $key");
-        DeleteKeyKey = Parameter(DeleteKey, "$key", SqliteType.Text);
-        DeleteAll = Create(connection, "DELETE FROM prefs");
-        foreach (var command in new[] { Select, SetInt, SetText, DeleteKey, DeleteAll })
+        _db = connection.Handle ?? throw new InvalidOperationException("the connection is not open");
+        _select = Prepare("SELECT int_value, text_value FROM prefs WHERE key = ?1");
+        _setInt = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES (?1, ?2, NULL)");
+        _setText = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES (?1, NULL, ?2)");
+        _deleteKey = Prepare("DELETE FROM prefs WHERE key = ?1");
+        _deleteAll = Prepare("DELETE FROM prefs");
+    }
+
+    public bool TryGetInt(string key, out long value)
+    {
+        value = 0;
+        try
         {
-            command.Prepare();
+            if (!Find(key) || raw.sqlite3_column_type(_select, 0) != raw.SQLITE_INTEGER)
+            {
+                return false;
+            }
+            value = raw.sqlite3_column_int64(_select, 0);
+            return true;
+        }
+        finally
+        {
+            raw.sqlite3_reset(_select);
         }
     }
 
-    public SqliteCommand Select { get; }
-    public SqliteParameter SelectKey { get; }
-    public SqliteCommand SetInt { get; }
-    public SqliteParameter SetIntKey { get; }
-    public SqliteParameter SetIntValue { get; }
-    public SqliteCommand SetText { get; }
-    public SqliteParameter SetTextKey { get; }
-    public SqliteParameter SetTextValue { get; }
-    public SqliteCommand DeleteKey { get; }
-    public SqliteParameter DeleteKeyKey { get; }
-    public SqliteCommand DeleteAll { get; }
+    public string? GetText(string key)
+    {
+        try
+        {
+            if (!Find(key) || raw.sqlite3_column_type(_select, 1) != raw.SQLITE_TEXT)
+            {
+                return null;
+            }
+            // The column's bytes as stored (UTF-8), without a NUL-terminated copy.
+            return Encoding.UTF8.GetString(raw.sqlite3_column_blob(_select, 1));
+        }
+        finally
+        {
+            raw.sqlite3_reset(_select);
+        }
+    }
+
+    public bool Contains(string key)
+    {
+        try
+        {
+            return Find(key);
+        }
+        finally
+        {
+            raw.sqlite3_reset(_select);
+        }
+    }
+
+    public void SetInt(string key, long value)
+    {
+        BindText(_setInt, 1, key);
+        Check(raw.sqlite3_bind_int64(_setInt, 2, value));
+        Run(_setInt);
+    }
+
+    public void SetText(string key, string value)
+    {
+        BindText(_setText, 1, key);
+        BindText(_setText, 2, value);
+        Run(_setText);
+    }
+
+    public void DeleteKey(string key)
+    {
+        BindText(_deleteKey, 1, key);
+        Run(_deleteKey);
+    }
+
+    public void DeleteAll() => Run(_deleteAll);
 
     public void Dispose()
     {
-        Select.Dispose();
-        SetInt.Dispose();
-        SetText.Dispose();
-        DeleteKey.Dispose();
-        DeleteAll.Dispose();
+        // Finalised before the connection closes, or SQLite would keep the file open as a zombie.
+        _select.Dispose();
+        _setInt.Dispose();
+        _setText.Dispose();
+        _deleteKey.Dispose();
+        _deleteAll.Dispose();
     }
 
-    private static SqliteCommand Create(SqliteConnection connection, string sql)
+    private bool Find(string key)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        BindText(_select, 1, key);
+        var rc = raw.sqlite3_step(_select);
+        if (rc != Row && rc != Done)
+        {
+            Check(rc);
+        }
+        return rc == Row;
     }
 
-    private static SqliteParameter Parameter(SqliteCommand command, string name, SqliteType type)
+    private void Run(sqlite3_stmt statement)
     {
-        // A fixed type, so binding a new value does not infer it again.
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.SqliteType = type;
-        command.Parameters.Add(parameter);
-        return parameter;
+        try
+        {
+            var rc = raw.sqlite3_step(statement);
+            if (rc != Done)
+            {
+                Check(rc);
+            }
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+    }
+
+    private void BindText(sqlite3_stmt statement, int index, string text)
+    {
+        // An empty span has no address and SQLite would bind NULL for it, not ''.
+        var rc = text.Length == 0
+            ? raw.sqlite3_bind_text(statement, index, ""u8)
+            : raw.sqlite3_bind_text16(statement, index, text.AsSpan());
+        Check(rc);
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        Check(raw.sqlite3_prepare_v3(_db, sql, raw.SQLITE_PREPARE_PERSISTENT, out var statement));
+        return statement;
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(rc, _db);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Data;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -19,6 +18,7 @@ public sealed class PreferenceStore : IDisposable
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int NoCheckpointOnClose = 1006;
 
     private readonly string? _folder;
     private SqliteConnection _connection;
@@ -77,16 +77,10 @@ public sealed class PreferenceStore : IDisposable
 
     public int GetInt(string key, int defaultValue)
     {
-        var select = Select(key);
+        CheckUsable(key);
         try
         {
-            using var reader = select.ExecuteReader(CommandBehavior.SingleRow);
-            if (!reader.Read() || reader.IsDBNull(0))
-            {
-                return defaultValue;
-            }
-            var value = reader.GetInt64(0);
-            return value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
+            return _commands.TryGetInt(key, out var value) && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
         }
         catch (SqliteException e) when (IsPersistent)
         {
@@ -97,11 +91,10 @@ public sealed class PreferenceStore : IDisposable
 
     public string GetString(string key, string defaultValue)
     {
-        var select = Select(key);
+        CheckUsable(key);
         try
         {
-            using var reader = select.ExecuteReader(CommandBehavior.SingleRow);
-            return reader.Read() && !reader.IsDBNull(1) ? reader.GetString(1) : defaultValue;
+            return _commands.GetText(key) ?? defaultValue;
         }
         catch (SqliteException e) when (IsPersistent)
         {
@@ -112,11 +105,10 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key)
     {
-        var select = Select(key);
+        CheckUsable(key);
         try
         {
-            using var reader = select.ExecuteReader(CommandBehavior.SingleRow);
-            return reader.Read();
+            return _commands.Contains(key);
         }
         catch (SqliteException e) when (IsPersistent)
         {
@@ -127,36 +119,43 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _commands.SetIntKey.Value = key;
-        _commands.SetIntValue.Value = value;
-        if (!TryExecute(_commands.SetInt))
+        CheckUsable(key);
+        try
         {
+            _commands.SetInt(key, value);
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
             SetInt(key, value);
         }
     }
 
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckUsable(key);
         ArgumentNullException.ThrowIfNull(value);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _commands.SetTextKey.Value = key;
-        _commands.SetTextValue.Value = value;
-        if (!TryExecute(_commands.SetText))
+        try
         {
+            _commands.SetText(key, value);
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
             SetString(key, value);
         }
     }
 
     public void DeleteKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        _commands.DeleteKeyKey.Value = key;
-        if (!TryExecute(_commands.DeleteKey))
+        CheckUsable(key);
+        try
         {
+            _commands.DeleteKey(key);
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
             DeleteKey(key);
         }
     }
@@ -164,8 +163,13 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!TryExecute(_commands.DeleteAll))
+        try
         {
+            _commands.DeleteAll();
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
             DeleteAll();
         }
     }
@@ -181,27 +185,10 @@ public sealed class PreferenceStore : IDisposable
         _connection.Dispose();
     }
 
-    private SqliteCommand Select(string key)
+    private void CheckUsable(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _commands.SelectKey.Value = key;
-        return _commands.Select;
-    }
-
-    /// <summary>Runs a write; false when it failed and the store moved to memory, so the caller repeats it there.</summary>
-    private bool TryExecute(SqliteCommand command)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-            return true;
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            return false;
-        }
     }
 
     // A disk that fills up or breaks mid-game must not crash it or lose what it already holds:
@@ -221,7 +208,6 @@ public sealed class PreferenceStore : IDisposable
         }
         _commands.Dispose();
         _connection.Dispose();
-        SqliteConnection.ClearAllPools();
         _connection = memory;
         _commands = new PreferenceCommands(memory);
         FilePath = null;
@@ -242,6 +228,30 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
+            // The store's statements run below Microsoft.Data.Sqlite, which would otherwise do the waiting.
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 5000);
+            // Until the file has passed its checks, closing must not fold the -wal into it or delete it.
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, 1, out _);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new IOException("prefs.db can only be read");
+            }
+            // Checked before anything writes to it, so a damaged file is kept exactly as it was found.
+            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                // Its report spans lines; the log gets one.
+                damage = check == null ? "quick_check gave no answer" : string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                connection.Dispose();
+                return null;
+            }
+            CreateTable(connection);
+            // Preparing the commands proves an existing table has the columns we use.
+            new PreferenceCommands(connection).Dispose();
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, 0, out _);
+            // Held for the store's life: a read then skips taking and dropping file locks, about five times faster.
+            // Nothing else should read the file meanwhile; the single-instance lock keeps other copies of the game away.
+            Scalar(connection, "PRAGMA locking_mode = EXCLUSIVE");
             var journal = Scalar(connection, "PRAGMA journal_mode = WAL");
             Scalar(connection, "PRAGMA synchronous = FULL");
             var synchronous = Convert.ToInt64(Scalar(connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
@@ -249,20 +259,6 @@ public sealed class PreferenceStore : IDisposable
             {
                 Log.Warning($"preferences in {path}: journal_mode is {journal} and synchronous is {synchronous}, asked for wal and 2 (full)");
             }
-            var check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok")
-            {
-                damage = check ?? "quick_check gave no answer";
-                connection.Dispose();
-                return null;
-            }
-            CreateTable(connection);
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-            {
-                throw new IOException("prefs.db can only be read");
-            }
-            // Preparing the commands proves an existing table has the columns we use.
-            new PreferenceCommands(connection).Dispose();
             return connection;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError)

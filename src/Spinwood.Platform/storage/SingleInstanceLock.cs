@@ -37,7 +37,10 @@ public sealed class SingleInstanceLock : IDisposable
             // On Linux FileShare.None is an flock(LOCK_EX) taken by .NET; DOTNET_SYSTEM_IO_DISABLEFILELOCKING
             // turns that off, a POSIX record lock on the first byte still excludes other processes.
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.Lock(0, 1);
+            if (!OperatingSystem.IsMacOS())
+            {
+                stream.Lock(0, 1);
+            }
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {

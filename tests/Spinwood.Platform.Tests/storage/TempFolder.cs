@@ -1,0 +1,27 @@
+namespace Spinwood.Platform.Tests.Storage;
+
+/// <summary>A fresh folder under the system temp folder, deleted with everything in it on Dispose.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "spinwood-storage-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A child process may still be closing its files; a stray temp folder harms nothing.
+        }
+    }
+}
