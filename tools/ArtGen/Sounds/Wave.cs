@@ -1,0 +1,3 @@
+namespace ArtGen.Sounds;
+
+public enum Wave { Sine, Triangle, Square, Saw, Bell }
