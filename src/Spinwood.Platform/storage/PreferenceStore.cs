@@ -8,7 +8,8 @@ namespace Spinwood.Platform;
 /// (prefs.db) in the data folder. Every Set and Delete is committed to disk before it returns, so a
 /// killed game keeps everything it was told. A damaged file is moved aside and the store starts
 /// afresh; a folder that cannot be written gives a store that works in memory only.
-/// Use it from the main thread only: it owns one connection and takes no locks.
+/// While open it keeps the file locked: another process that opens it waits five seconds, then runs in memory.
+/// Use it from the main thread only: it owns one connection and takes no thread locks.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
