@@ -1,0 +1,3 @@
+using Spinwood;
+
+return GameHost.Main(args);

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>The game's command line. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a message for the player.</summary>
+public sealed class CommandLineOptions
+{
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public int ScreenshotEvery { get; private set; } = 300;
+    public bool Fullscreen { get; private set; }
+    public AdMode Ads { get; private set; } = AdMode.Default;
+    public int? StartStage { get; private set; }
+    public string? AssetsDir { get; private set; }
+
+    public const string HelpText = """
+        Spinwood — throw knives into the spinning wood.
+
+        usage: dotnet run --project src/Spinwood -- [options]
+
+          --help               show this text and exit
+          --version            print the version and exit
+          --data-dir DIR       where progress, the log and analytics files are kept
+                               (default: $XDG_DATA_HOME/spinwood, else ~/.local/share/spinwood)
+          --seed N             seed every random generator (reproducible runs)
+          --headless           no window; frames of exactly 1/60 s
+          --frames N           stop after N frames
+          --scene NAME         start in scene NAME (HomeScene or GameScene)
+          --autoplay           a bot plays: it taps when the way is clear
+          --start-stage N      runs start at stage N (for testing stages)
+          --screenshot FILE    save the last frame as a PNG (window only)
+          --screenshots DIR    save a PNG every --every N frames (default 300) into DIR
+          --every N            the interval for --screenshots
+          --fullscreen         start in full screen (F11 toggles)
+          --ads MODE           rewarded videos: default, always (always ready) or never
+          --assets DIR         the folder of pictures and sounds (default: found next to the game)
+
+        In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new ArgumentException("option " + a + " needs a value");
+                }
+                return args[++i];
+            }
+            int Number(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                {
+                    throw new ArgumentException("option " + a + " needs a whole number" + (min > int.MinValue ? " of at least " + min : "") + ", not '" + text + "'");
+                }
+                return n;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    break;
+                case "--seed":
+                    o.Seed = Number(int.MinValue);
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = Number(1);
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--start-stage":
+                    o.StartStage = Number(1);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    break;
+                case "--screenshots":
+                    o.ScreenshotDir = Value();
+                    break;
+                case "--every":
+                    o.ScreenshotEvery = Number(1);
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--assets":
+                    o.AssetsDir = Value();
+                    break;
+                case "--ads":
+                    o.Ads = Value() switch
+                    {
+                        "default" => AdMode.Default,
+                        "always" => AdMode.Always,
+                        "never" => AdMode.Never,
+                        var m => throw new ArgumentException("option --ads takes default, always or never, not '" + m + "'"),
+                    };
+                    break;
+                default:
+                    throw new ArgumentException("unknown option '" + a + "'");
+            }
+        }
+        return o;
+    }
+}

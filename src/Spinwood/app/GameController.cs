@@ -1,0 +1,6 @@
+namespace Spinwood;
+
+/// <summary>The game scene's controller.</summary>
+public sealed class GameController : BaseController
+{
+}

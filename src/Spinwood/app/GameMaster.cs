@@ -1,0 +1,20 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>Marks the persistent root object, created once by the first scene controller.</summary>
+public sealed class GameMaster : Component
+{
+    public static GameMaster? instance;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+}

@@ -1,0 +1,40 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>Resets every class-wide value of the game, as a new process would start (tests and repeated runs in one process).</summary>
+public static class GameState
+{
+    public static void ResetForTests()
+    {
+        GameManager.ResetProcessState();
+        GameStringConstants.ResetProcessState();
+        GamePlayManager.instance = null;
+        GamePlayManager.ResetRandom();
+        Circle.ResetRandom();
+        LevelVariation.ResetRandom();
+        KnifeCounter.intance = null;
+        AnimationHolder.instance = null;
+        ColorGenerator.color = new Color(0, 0, 0, 0);
+        GameConfig.instance = null;
+        SoundManager.instance = null;
+        Sound.instance = null;
+        Music.instance = null;
+        Toast.instance = null;
+        SettingUI.intance = null;
+        RateGame.instance = null;
+        ScreenFader.instance = null;
+        GeneralFunction.intance = null;
+        GameMaster.instance = null;
+        JobWorker.instance = null;
+        PowerUps.instance = null;
+        RewardBoxPanel.intance = null;
+        KnifeShop.intance = null;
+        Timer.behaviour = null;
+        ScreenShakeReset();
+    }
+
+    private static void ScreenShakeReset()
+    {
+    }
+}

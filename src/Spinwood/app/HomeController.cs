@@ -1,0 +1,6 @@
+namespace Spinwood;
+
+/// <summary>The home scene's controller.</summary>
+public sealed class HomeController : BaseController
+{
+}

@@ -1,0 +1,58 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>A full-screen overlay that darkens the screen, lets the next scene load behind it and clears again.</summary>
+public sealed class ScreenFader : Component
+{
+    public static ScreenFader? instance;
+    public const float DURATION = 0.37f;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable() => Engine.Require().SceneManager.sceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable()
+    {
+        if (Engine.CurrentOrNull is { } e)
+        {
+            e.SceneManager.sceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    private Animator? Anim => GetComponent<Animator>();
+    private Image? Overlay => GetComponent<Image>();
+
+    public void GotoScene(string sceneName) => FadeOut(() => CUtils.LoadScene(sceneName, false));
+
+    public void FadeOut(Action? onComplete)
+    {
+        Anim?.SetTrigger("fade_out");
+        if (Overlay != null)
+        {
+            Overlay.enabled = true;
+        }
+        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+    }
+
+    public void FadeIn(Action? onComplete)
+    {
+        Anim?.SetTrigger("fade_in");
+        Timer.Schedule(this, DURATION, () =>
+        {
+            if (Overlay != null)
+            {
+                Overlay.enabled = false;
+            }
+            onComplete?.Invoke();
+        });
+    }
+
+    private void OnSceneLoaded(string scene)
+    {
+        if (Anim != null && Anim.GetCurrentAnimatorStateInfo(0).IsName("ScreenFader_Out"))
+        {
+            FadeIn(null);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>The look chooser of ordinary targets, the boss generator and the generator of boss rotation steps.</summary>
+public sealed partial class GamePlayManager
+{
+    private static readonly float[] TurnChoices = { -185f, 160f, -150f, 190f, -165f, 175f, 180f, -180f };
+
+    /// <summary>Gives a freshly cloned ordinary target one of the seven wood looks, in place.</summary>
+    public Circle ChangeCircle(Circle editCircle)
+    {
+        var n = Platform.Random.Range(0, 7);
+        editCircle.woodSprite = Resources.Load<Sprite>("Sprites/" + n + "/1");
+        SetSplinterImages(editCircle.WoodSplatParticle, "Sprites/" + n);
+        return editCircle;
+    }
+
+    /// <summary>Swaps the pictures of a splinter effect's shared materials: main "/2", sub-effect 0 "/3", 1 and 2 "/4".</summary>
+    private static void SetSplinterImages(GameObject? effect, string folder)
+    {
+        if (effect == null)
+        {
+            return;
+        }
+        var main = effect.GetComponent<ParticleSystem>();
+        SetImage(main, folder + "/2");
+        var subs = SubEffects(effect);
+        if (subs.Count > 0)
+        {
+            SetImage(subs[0], folder + "/3");
+        }
+        if (subs.Count > 1)
+        {
+            SetImage(subs[1], folder + "/4");
+        }
+        if (subs.Count > 2)
+        {
+            SetImage(subs[2], folder + "/4");
+        }
+    }
+
+    private static List<ParticleSystem> SubEffects(GameObject effect)
+    {
+        var list = new List<ParticleSystem>();
+        foreach (var child in effect.transform.Children)
+        {
+            var ps = child.gameObject.GetComponent<ParticleSystem>();
+            if (ps != null)
+            {
+                list.Add(ps);
+            }
+        }
+        return list;
+    }
+
+    private static void SetImage(ParticleSystem? system, string path)
+    {
+        var material = system?.SharedMaterial;
+        if (material != null)
+        {
+            material.mainTexture = Resources.Load<Texture>(path);
+        }
+    }
+
+    /// <summary>
+    /// Picks k items in random order: each gets a non-negative key from the controller's generator, in list order;
+    /// a stable sort by key; the first k.
+    /// </summary>
+    internal static List<float> PickRandom(List<float> items, int k)
+    {
+        var keyed = new List<(int key, int index, float value)>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            keyed.Add((Rnd.Next(), i, items[i]));
+        }
+        keyed.Sort((a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.index.CompareTo(b.index));
+        var result = new List<float>();
+        for (var i = 0; i < Math.Min(k, keyed.Count); i++)
+        {
+            result.Add(keyed[i].value);
+        }
+        return result;
+    }
+
+    private static string Join(List<float> values) =>
+        string.Join(", ", values.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Rewrites the template of boss entry <paramref name="bossNumber"/> for the current stage and returns it.</summary>
+    public Circle BossCircleGenerator(int bossNumber)
+    {
+        var s = GameManager.Stage;
+        Log.Write("Boss generator");
+        Log.Write("Stage: " + s);
+        Log.Write("Level: " + GameManager.Level);
+        var entry = BossPrefabs[bossNumber];
+        Log.Write("Bossname " + entry.Bossname);
+        var template = entry.BossPrefab!;
+        template.RandomLevels = new List<LevelVariation>();
+        var plan = new LevelVariation { applePosibility = 1 };
+        Log.Write("=====================BOSS=====================");
+        Log.Write(entry.Bossname);
+        SetSplinterImages(template.WoodSplatParticle, "Sprites/Boses/" + entry.Bossname);
+        Log.Write("=================== ====================================");
+
+        var slots = new List<float>();
+        for (var a = 0; a < 360; a += 30)
+        {
+            slots.Add(a);
+        }
+        var appleCount = Rnd.Range(0, 8);
+        plan.AppleAngles = PickRandom(slots, appleCount);
+        Log.Write("Apple Angles: " + Join(plan.AppleAngles));
+
+        var (lower, upper, cap, knifeBase) = s < 10 ? (1, 3, 10, 7) : s <= 15 ? (3, 5, 12, 8) : (3, 6, 12, 9);
+        var e = Rnd.Range(lower, upper);
+        var f = Math.Min(12 - e, cap);
+        var knives = Rnd.Range(Math.Min(knifeBase, f), Math.Max(knifeBase, f));
+
+        var free = slots.Where(x => !plan.AppleAngles.Contains(x)).ToList();
+        plan.KnifeAngles = PickRandom(free, e);
+        Log.Write("Knife Angles: " + Join(plan.KnifeAngles));
+
+        template.totalKnife = knives;
+        template.RandomLevels.Add(plan);
+        template.RandomRotation = new List<RotationVariation> { GenerateRotation(true), GenerateRotation(true) };
+        if (s >= 11)
+        {
+            template.RandomRotation.Add(GenerateRotation(false));
+        }
+        if (s >= 6)
+        {
+            template.RandomRotation.Add(GenerateRotation(true));
+        }
+        return template;
+    }
+
+    /// <summary>Makes one generated rotation step, light or heavy.</summary>
+    public RotationVariation GenerateRotation(bool isLight)
+    {
+        var step = new RotationVariation();
+        var holder = AnimationHolder.instance!;
+        var iL = Rnd.Range(0, holder.LightCurves.Length);
+        int index;
+        if (isLight)
+        {
+            step.curve = holder.LightCurves[iL];
+            index = iL;
+        }
+        else
+        {
+            var iH = Rnd.Range(0, holder.Curves.Length);
+            step.curve = holder.Curves[iH];
+            index = iH;
+        }
+        Log.Write("Curve index: " + index);
+        var d = Rnd.Range(0, 5);
+        step.time = d / 10f + 1f;
+        Log.Write("Rotation time: " + step.time.ToString(CultureInfo.InvariantCulture));
+        step.z = TurnChoices[Rnd.Range(0, 8)];
+        Log.Write("Z: " + step.z.ToString(CultureInfo.InvariantCulture));
+        return step;
+    }
+}

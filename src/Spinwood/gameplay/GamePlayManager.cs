@@ -1,0 +1,382 @@
+using System.Collections;
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// The controller of the game scene: opens a run, places each stage's target, supplies knives one at a time, turns taps
+/// into throws, keeps the displays current and moves the run from stage to stage.
+/// </summary>
+public sealed partial class GamePlayManager : Component
+{
+    public static GamePlayManager? instance;
+    private static RandomSource? _rnd;
+
+    /// <summary>One generator for the whole process: backgrounds, boss generation and rotation steps.</summary>
+    public static RandomSource Rnd => _rnd ??= new RandomSource("GamePlayManager");
+
+    // Target
+    public List<Circle> circlePrefabs = new();
+    public List<Bosses> BossPrefabs = new();
+    public Transform? circleSpawnPoint;
+    public float circleWidthByScreen = 0.5f;
+    public Circle? currentCircle;
+
+    // Knives
+    public Knife? knifePrefab;
+    public Transform? KnifeSpawnPoint;
+    public float knifeHeightByScreen = 0.1f;
+    public Knife? currentKnife;
+    private int _totalSpawnKnife;
+
+    // Pickups placed on the rim
+    public GameObject? ApplePrefab;
+    public GameObject? MoneyPrefab;
+    public GameObject? AdditionalLifePrefab;
+
+    // Head-up display
+    public Text? lblScore;
+    public Text? lblStage;
+    public Text? lblLevel;
+    public List<Image> stageIcons = new();
+    public Color stageIconActiveColor = Color.White;
+    public Color stageIconNormalColor = new(1, 1, 1, 0.3f);
+    public GameObject? LifeCounter;
+    public List<Image> LifeIcons = new();
+    public Color LifeIconActiveColor = Color.White;
+    public Color LifeIconInactiveColor = new(1, 1, 1, 0.25f);
+    public GameObject? MoneyCounter;
+    public GameObject? MoneySpritePrefab;
+    public GameObject? SkipLevelButton;
+    public List<Sprite> Backgrounds = new();
+    public GameObject? BGImage;
+
+    // Reward boxes
+    public GameObject? RewardBoxPanelPrefab;
+    public Transform? RewardBoxPanelParent;
+
+    // Debugging start
+    public bool isDebug;
+    public int cLevel = 1;
+
+    public int totalSpawnKnife
+    {
+        get => _totalSpawnKnife;
+        set => _totalSpawnKnife = value;
+    }
+
+    internal static void ResetRandom() => _rnd = null;
+
+    protected override void Awake()
+    {
+        Application.targetFrameRate = 60;
+        Application.vSyncCount = 0;
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        LifeCounter?.SetActive(GameStringConstants.livesCount == 3);
+        ShowRandomBackground();
+        startGame();
+        EventAnalytics.NewDesignEvent("Start Game", 1);
+        if (GameStringConstants.hasAppAnalytics)
+        {
+            AppAnalytics.LogEvent("start_new_game");
+        }
+    }
+
+    private void ShowRandomBackground()
+    {
+        var index = Rnd.Range(0, Backgrounds.Count);
+        if (Backgrounds.Count == 0 || BGImage == null)
+        {
+            return;
+        }
+        var sr = BGImage.GetComponent<SpriteRenderer>();
+        if (sr != null)
+        {
+            sr.sprite = Backgrounds[index];
+        }
+        else if (BGImage.GetComponent<Image>() is { } image)
+        {
+            image.sprite = Backgrounds[index];
+        }
+    }
+
+    public void startGame()
+    {
+        GameManager.score = 0;
+        GameManager.Stage = 1;
+        GameManager.isGameOver = false;
+        usedAdContinue = false;
+        if (isDebug)
+        {
+            GameManager.Stage = cLevel;
+        }
+        if (GameManager.Keys >= 3)
+        {
+            OpenRewardBoxes();
+            return;
+        }
+        setupGame();
+        UpdateMoneys();
+    }
+
+    private void OpenRewardBoxes()
+    {
+        if (RewardBoxPanelPrefab != null)
+        {
+            var panel = Instantiate(RewardBoxPanelPrefab, RewardBoxPanelParent);
+            panel.SetActive(true);
+        }
+    }
+
+    public void setupGame()
+    {
+        spawnCircle();
+        KnifeCounter.intance?.setUpCounter(currentCircle?.totalKnife ?? 0);
+        totalSpawnKnife = 0;
+        StartCoroutine(GenerateKnife());
+        UpdateLifes();
+        UpdateMoneys();
+    }
+
+    public void spawnCircle()
+    {
+        var s = GameManager.Stage;
+        Circle? template;
+        Circle clone;
+        if (s % 5 != 0)
+        {
+            if (s > 50)
+            {
+                template = circlePrefabs[Platform.Random.Range(11, circlePrefabs.Count - 1)];
+                clone = Place(template);
+            }
+            else
+            {
+                template = circlePrefabs[s - 1];
+                clone = Place(template);
+                ChangeCircle(clone);
+            }
+        }
+        else
+        {
+            SkipLevelButton?.SetActive(false);
+            Log.Write(BossPrefabs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var b = Platform.Random.Range(0, BossPrefabs.Count);
+            template = BossCircleGenerator(b);
+            BossPrefabs[b].BossPrefab = template;
+            clone = Place(template);
+            UpdateLable();
+        }
+        SizeToScreen(clone);
+        currentCircle = clone;
+    }
+
+    private Circle Place(Circle template)
+    {
+        var position = circleSpawnPoint?.position ?? Vector3.Zero;
+        var clone = Instantiate(template, position, 0f, circleSpawnPoint);
+        clone.gameObject.SetActive(true);
+        return clone;
+    }
+
+    private void SizeToScreen(Circle clone)
+    {
+        var t = clone.transform;
+        t.localScale = Vector3.One;
+        var w = DrawnSize(clone.gameObject).X;
+        var k = w > 0 ? GameManager.ScreenWidth * circleWidthByScreen / w : 1f;
+        t.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+        t.DOScale(k, 0.3f).SetEase(Ease.OutBounce);
+    }
+
+    /// <summary>The drawn size of an object's image in world units at its current scale.</summary>
+    internal static Vector2 DrawnSize(GameObject go)
+    {
+        var sr = go.GetComponent<SpriteRenderer>() ?? go.GetComponentInChildren<SpriteRenderer>(true);
+        if (sr == null)
+        {
+            return Vector2.Zero;
+        }
+        var size = sr.bounds.size;
+        return new Vector2(size.X, size.Y);
+    }
+
+    public IEnumerator GenerateKnife()
+    {
+        yield return new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
+        if (currentCircle == null || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
+        {
+            yield break;
+        }
+        totalSpawnKnife += 1;
+        var template = GameManager.selectedKnifePrefab.IsAlive() ? GameManager.selectedKnifePrefab : knifePrefab!;
+        var spawn = KnifeSpawnPoint?.position ?? Vector3.Zero;
+        var knife = Instantiate(template, spawn - new Vector3(0, 2, 0), 0f, KnifeSpawnPoint);
+        knife.gameObject.SetActive(true);
+        var kt = knife.transform;
+        kt.localScale = Vector3.One;
+        var h = DrawnSize(knife.gameObject).Y;
+        var scale = h > 0 ? GameManager.ScreenHeight * knifeHeightByScreen / h : 1f;
+        kt.localScale = new Vector3(scale, scale, scale);
+        kt.DOLocalMoveY(0f, 0.1f);
+        knife.gameObject.name = "Knife" + totalSpawnKnife;
+        currentKnife = knife;
+    }
+
+    protected override void Update()
+    {
+        if (!currentKnife.IsAlive() || currentKnife.isFire)
+        {
+            return;
+        }
+        var tapped = Input.GetMouseButtonDown(0);
+        var spaced = Input.GetKeyDown(Key.Space);
+        if (!tapped && !spaced)
+        {
+            return;
+        }
+        if (tapped && EventSystem.IsPointerOverGameObject())
+        {
+            Log.Write("Pointer over game object");
+            return;
+        }
+        KnifeCounter.intance?.setHitedKnife(totalSpawnKnife);
+        currentKnife.ThrowKnife();
+        StartCoroutine(GenerateKnife());
+    }
+
+    public void NextLevel()
+    {
+        if (currentCircle.IsAlive())
+        {
+            currentCircle.destroyMeAndAllKnives();
+        }
+        if (GameManager.Keys >= 3)
+        {
+            OpenRewardBoxes();
+            return;
+        }
+        var old = GameManager.Stage;
+        GameManager.Stage = old + 1;
+        if (old % 5 != 0)
+        {
+            if (GameManager.Stage % 5 != 0)
+            {
+                Invoke(nameof(setupGame), 0.3f);
+            }
+            else
+            {
+                StartCoroutine(OnBossFightStart());
+            }
+        }
+        else
+        {
+            StartCoroutine(OnBossFightEnd());
+            ShowRandomBackground();
+        }
+        GameManager.TotalLevels += 1;
+    }
+
+    public void UpdateLable()
+    {
+        if (lblScore != null)
+        {
+            lblScore.text = GameManager.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (lblLevel != null)
+        {
+            lblLevel.text = "LEVEL " + GameManager.Level;
+        }
+        var n = stageIcons.Count;
+        if (GameManager.Stage % 5 != 0)
+        {
+            if (lblStage != null)
+            {
+                lblStage.text = "STAGE " + GameManager.TotalBosses;
+            }
+            var p = n == 0 ? 0 : GameManager.Stage % n;
+            for (var i = 0; i < n; i++)
+            {
+                stageIcons[i].gameObject.SetActive(true);
+                stageIcons[i].color = i < p ? stageIconActiveColor : stageIconNormalColor;
+            }
+        }
+        else
+        {
+            for (var i = 0; i < n - 1; i++)
+            {
+                stageIcons[i].gameObject.SetActive(false);
+            }
+            if (n > 0)
+            {
+                stageIcons[n - 1].color = stageIconActiveColor;
+            }
+            if (lblStage != null)
+            {
+                lblStage.text = "BOSS FIGHT";
+            }
+        }
+    }
+
+    public void UpdateLifes()
+    {
+        LifeCounter?.SetActive(GameManager.Lives > 0);
+        for (var i = 0; i < LifeIcons.Count; i++)
+        {
+            LifeIcons[i].color = i < GameManager.Lives ? LifeIconActiveColor : LifeIconInactiveColor;
+        }
+    }
+
+    public void UpdateMoneys()
+    {
+        if (MoneyCounter == null)
+        {
+            return;
+        }
+        var c = MoneyCounter.transform.childCount;
+        var k = GameManager.Keys;
+        if (c < k && MoneySpritePrefab != null)
+        {
+            for (var i = 0; i < k - c; i++)
+            {
+                var icon = Instantiate(MoneySpritePrefab, Vector3.Zero, -95f, MoneyCounter.transform);
+                icon.SetActive(true);
+            }
+        }
+        else if (c > k)
+        {
+            for (var i = 0; i < c - k; i++)
+            {
+                DestroyImmediate(MoneyCounter.transform.GetChild(0).gameObject);
+            }
+        }
+    }
+
+    public void SkipLevelButtonClick()
+    {
+        Log.Write("Skip level");
+        NextLevel();
+    }
+
+    public void RestartGame()
+    {
+        SoundManager.instance?.PlaySingle(SoundManager.instance.btnSfx, 1f);
+        GeneralFunction.intance?.LoadSceneByName("GameScene");
+    }
+
+    public void BackToHome()
+    {
+        SoundManager.instance?.PlaySingle(SoundManager.instance.btnSfx, 1f);
+        GeneralFunction.intance?.LoadSceneByName("HomeScene");
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// One knife: waiting at the spawn point, flying, stuck in the target, standing in it from the start, or failed.
+/// Its contact handler decides every throw: wood makes it stick, a knife makes it fail.
+/// </summary>
+public sealed class Knife : Component
+{
+    /// <summary>Size of the upward impulse of a throw.</summary>
+    public float speed = 1f;
+
+    public bool isFire;
+    public bool isHitted;
+    public Rigidbody2D? rb;
+    public AudioClip? clashSfx;
+    public AudioClip? ThrowKnifeSfx;
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody2D>() ?? GetComponentInChildren<Rigidbody2D>();
+        if (rb != null)
+        {
+            rb.isKinematic = true;
+        }
+    }
+
+    private BoxCollider2D? FirstCollider => Colliders.Count > 0 ? Colliders[0] : null;
+    private BoxCollider2D? SecondCollider => Colliders.Count > 1 ? Colliders[1] : null;
+    private List<BoxCollider2D> Colliders => gameObject.GetComponents<BoxCollider2D>();
+
+    /// <summary>Switches both box colliders on or off, first then second.</summary>
+    public void SetColliders(bool on)
+    {
+        var boxes = Colliders;
+        if (boxes.Count > 0)
+        {
+            boxes[0].enabled = on;
+        }
+        if (boxes.Count > 1)
+        {
+            boxes[1].enabled = on;
+        }
+    }
+
+    public void ThrowKnife()
+    {
+        if (isFire || GameManager.isGameOver)
+        {
+            return;
+        }
+        isFire = true;
+        SetColliders(true);
+        rb ??= GetComponent<Rigidbody2D>() ?? GetComponentInChildren<Rigidbody2D>();
+        if (rb != null)
+        {
+            rb.isKinematic = false;
+            rb.AddForce(new Vector2(0, speed), ForceMode2D.Impulse);
+        }
+        SoundManager.instance?.PlaySingle(ThrowKnifeSfx, 1f);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        if (other.CompareTag("Knife"))
+        {
+            var otherKnife = other.GetComponent<Knife>();
+            if (!isHitted && otherKnife != null && otherKnife.isFire && isFire && !GameManager.isGameOver)
+            {
+                Fail();
+            }
+            return;
+        }
+        if (other.CompareTag("Wood") && !isHitted && !GameManager.isGameOver)
+        {
+            other.GetComponent<Circle>()?.OnKnifeStrike(this);
+        }
+    }
+
+    private void Fail()
+    {
+        isHitted = true;
+        GameManager.isGameOver = true;
+        SetColliders(false);
+        SoundManager.instance?.PlaySingle(clashSfx, 1f);
+        SoundManager.instance?.playVibrate();
+
+        if (rb != null)
+        {
+            rb.freezeRotation = false;
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = Platform.Random.Range(20f, 50f) * 25f;
+            rb.AddForce(new Vector2(Platform.Random.Range(-5f, 5f), -30f), ForceMode2D.Impulse);
+        }
+
+        var controller = GamePlayManager.instance;
+        if (GameManager.Lives >= 1)
+        {
+            GameManager.isGameOver = false;
+            GameManager.Lives -= 1;
+            Log.Write("lives: " + GameManager.Lives);
+            if (controller.IsAlive())
+            {
+                controller.UpdateLifes();
+                controller.totalSpawnKnife -= 1;
+                KnifeCounter.intance?.setHitedKnife(controller.totalSpawnKnife);
+            }
+            FadeAndDestroy(0.5f);
+        }
+        else
+        {
+            if (GameStringConstants.livesCount == 3 && controller.IsAlive())
+            {
+                controller.UpdateLifes();
+            }
+            DestroyMe();
+            Invoke(nameof(gameOver), 0.5f);
+            Log.Write("Game  Over from Knife");
+        }
+    }
+
+    public void gameOver()
+    {
+        var controller = GamePlayManager.instance;
+        if (controller.IsAlive())
+        {
+            controller.GameOver();
+        }
+    }
+
+    /// <summary>Fades the knife out over 2 s, then removes it.</summary>
+    public void DestroyMe() => FadeAndDestroy(2f);
+
+    private void FadeAndDestroy(float seconds)
+    {
+        var sr = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>();
+        if (sr == null)
+        {
+            Destroy(gameObject, seconds);
+            return;
+        }
+        var go = gameObject;
+        sr.DOFade(0f, seconds).OnComplete(() =>
+        {
+            if (go.IsAlive())
+            {
+                Destroy(go);
+            }
+        });
+    }
+}

@@ -1,0 +1,40 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>A key on the rim: collected once by a passing knife; three keys open the reward boxes.</summary>
+public sealed class Money : Component
+{
+    public GameObject? particle;
+    public SpriteRenderer? Sprite;
+    public AudioClip? keySfx;
+    public Rigidbody2D? rb;
+    private bool _triggered;
+
+    protected override void Start() => rb = PickupParts.MakeKinematic(this);
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag("Knife") || _triggered)
+        {
+            return;
+        }
+        _triggered = true;
+        Log.Write("entered");
+        PickupParts.SwitchOffCollider(this);
+        Log.Write("Keys collider trigger");
+        SoundManager.instance?.PlaySingle(keySfx, 1f);
+        GameManager.Keys += 1;
+        Log.Write("Moneys: " + GameManager.Keys);
+        var controller = GamePlayManager.instance;
+        if (controller.IsAlive())
+        {
+            controller.UpdateMoneys();
+        }
+        transform.SetParent(null);
+        PickupParts.Hide(Sprite);
+        PickupParts.Play(particle);
+        Destroy(gameObject, 1f);
+        Log.Write("After destroy");
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// Moments stored as Windows file-time text: local time converted to UTC, as 100 ns ticks since 1601, in decimal digits.
+/// A stored text that cannot be decoded reads as the default and the log says which key held what.
+/// </summary>
+public static class FileTimeText
+{
+    public static string Encode(DateTime local) =>
+        DeviceClock.ToUtc(local).ToFileTimeUtc().ToString(CultureInfo.InvariantCulture);
+
+    public static bool TryDecode(string text, out DateTime local)
+    {
+        local = default;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var fileTime))
+        {
+            return false;
+        }
+        try
+        {
+            local = DeviceClock.ToLocal(DateTime.FromFileTimeUtc(fileTime));
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    public static DateTime Read(string key, DateTime defaultLocal)
+    {
+        var text = Prefs.GetString(key, Encode(defaultLocal));
+        if (TryDecode(text, out var local))
+        {
+            return local;
+        }
+        Log.Warning("unreadable time under \"" + key + "\": \"" + text + "\"; using the default");
+        TryDecode(Encode(defaultLocal), out local);
+        return local;
+    }
+
+    public static void Write(string key, DateTime local) => Prefs.SetString(key, Encode(local));
+}

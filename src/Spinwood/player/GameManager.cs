@@ -1,0 +1,139 @@
+using System.Globalization;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// The player record: every persistent value goes to the preference store on each read and write (no cache), plus the
+/// values that last for the life of the process. The keys, defaults and encodings here are the saved-data format.
+/// </summary>
+public static class GameManager
+{
+    private static int _score;
+    private static int _stage;
+
+    /// <summary>The run has ended (a knife met a knife without a life to spend).</summary>
+    public static bool isGameOver;
+
+    /// <summary>The knife template chosen in the shop; empty means the game scene's default knife.</summary>
+    public static Knife? selectedKnifePrefab;
+
+    public static int Lives { get; set; }
+    public static int Keys { get; set; }
+
+    public static int score
+    {
+        get => _score;
+        set
+        {
+            _score = value;
+            RefreshGameLabels();
+        }
+    }
+
+    public static int Stage
+    {
+        get => _stage;
+        set
+        {
+            _stage = value;
+            RefreshGameLabels();
+        }
+    }
+
+    private static void RefreshGameLabels()
+    {
+        var controller = GamePlayManager.instance;
+        if (controller.IsAlive())
+        {
+            controller.UpdateLable();
+        }
+    }
+
+    public static int Apple
+    {
+        get => Prefs.GetInt("Player's Apple", 0);
+        set
+        {
+            Prefs.SetInt("Player's Apple", value);
+            var root = GeneralFunction.intance;
+            if (root.IsAlive() && root.appleLbl != null)
+            {
+                root.appleLbl.text = Prefs.GetInt("Player's Apple", 0).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    public static int HighScore { get => Prefs.GetInt("Player's HighScore", 0); set => Prefs.SetInt("Player's HighScore", value); }
+    public static int Level { get => Prefs.GetInt("Level", 1); set => Prefs.SetInt("Level", value); }
+    public static int XP { get => Prefs.GetInt("XP", 0); set => Prefs.SetInt("XP", value); }
+    public static int SelectedKnifeIndex { get => Prefs.GetInt("SelectedKnifeIndex", 0); set => Prefs.SetInt("SelectedKnifeIndex", value); }
+
+    public static bool Sound { get => Prefs.GetInt("GameSound", 1) == 1; set => Prefs.SetInt("GameSound", value ? 1 : 0); }
+    public static bool Vibration { get => Prefs.GetInt("GameVibration", 1) == 1; set => Prefs.SetInt("GameVibration", value ? 1 : 0); }
+
+    /// <summary>When the next daily gift becomes available; "now" until the first gift is taken.</summary>
+    public static DateTime NextGiftTime
+    {
+        get => FileTimeText.Read("LastBonusTime", DeviceClock.Now);
+        set => FileTimeText.Write("LastBonusTime", value);
+    }
+
+    /// <summary>Earliest moment of the next rating prompt; an hour ago until the prompt is first closed.</summary>
+    public static DateTime NextRateUsQuery
+    {
+        get => FileTimeText.Read("RateUsQueryTime", DeviceClock.Now.AddHours(-1));
+        set => FileTimeText.Write("RateUsQueryTime", value);
+    }
+
+    public static int Booster1SecondChance { get => Prefs.GetInt("Booster1SecondChance", 0); set => Prefs.SetInt("Booster1SecondChance", value); }
+    public static int Booster2ExtraContinue { get => Prefs.GetInt("Booster2ExtraContinue", 0); set => Prefs.SetInt("Booster2ExtraContinue", value); }
+    public static int Booster3MoreFreeGift { get => Prefs.GetInt("Booster3MoreFreeGift", 0); set => Prefs.SetInt("Booster3MoreFreeGift", value); }
+    public static int Booster4MoreOrangesForVideo { get => Prefs.GetInt("Booster4MoreOrangesForVideo", 0); set => Prefs.SetInt("Booster4MoreOrangesForVideo", value); }
+    public static int Booster5GoldenOrange { get => Prefs.GetInt("Booster5GoldenOrange", 0); set => Prefs.SetInt("Booster5GoldenOrange", value); }
+    public static int Booster6DoubleXp { get => Prefs.GetInt("Booster6DoubleXp", 0); set => Prefs.SetInt("Booster6DoubleXp", value); }
+
+    public static int TotalAdsShowed { get => Prefs.GetInt("TotalAdsShowed", 0); set => Prefs.SetInt("TotalAdsShowed", value); }
+    public static int TotalLevels { get => Prefs.GetInt("TotalLevelsPlayed", 0); set => Prefs.SetInt("TotalLevelsPlayed", value); }
+    public static int TotalBosses { get => Prefs.GetInt("TotalBossesPlayed", 1); set => Prefs.SetInt("TotalBossesPlayed", value); }
+
+    public static TimeSpan RemendingTimeSpanForGift => NextGiftTime - DeviceClock.Now;
+
+    public static bool GiftAvalible => RemendingTimeSpanForGift.TotalSeconds <= 0;
+
+    /// <summary>Height of the visible world in world units; 0 without a main camera.</summary>
+    public static float ScreenHeight
+    {
+        get
+        {
+            var cam = Camera.main;
+            return cam.IsAlive() ? cam.orthographicSize * 2f : 0f;
+        }
+    }
+
+    /// <summary>Width of the visible world in world units; 0 without a main camera.</summary>
+    public static float ScreenWidth
+    {
+        get
+        {
+            var cam = Camera.main;
+            if (!cam.IsAlive())
+            {
+                return 0f;
+            }
+            var perPixel = ScreenHeight / Screen.height;
+            return perPixel * Screen.width;
+        }
+    }
+
+    /// <summary>Forgets the process-lifetime values, as a fresh process starts (tests, new sessions).</summary>
+    internal static void ResetProcessState()
+    {
+        _score = 0;
+        _stage = 0;
+        Lives = 0;
+        Keys = 0;
+        isGameOver = false;
+        selectedKnifePrefab = null;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>One reward box: a key opens it and its apples fly as coins to the apple counter, credited one by one.</summary>
+public sealed class RewardBox : Component
+{
+    public GameObject? ClosedBox;
+    public GameObject? OpenedBox;
+    public Text? rewardText;
+    public bool IsRewarded;
+    public GameObject? animatedCoinPrefab;
+    public Transform? parent;
+    public Transform? target;
+    public Vector3 targetPosition;
+    public float minAnimDuration = 0.5f;
+    public float maxAnimDuration = 1.1f;
+    public Ease easeType = Ease.InOutQuad;
+    public float spread = 60f;
+    private static int _openings;
+
+    protected override void Awake()
+    {
+        if (target != null)
+        {
+            targetPosition = target.position;
+        }
+    }
+
+    public void GetReward()
+    {
+        if (IsRewarded || GameManager.Keys <= 0)
+        {
+            return;
+        }
+        OpenedBox?.SetActive(true);
+        ClosedBox?.SetActive(false);
+        IsRewarded = true;
+        var amount = new RandomSource("RewardBox" + ++_openings).Range(7, 25);
+        if (rewardText != null)
+        {
+            rewardText.text = "+" + amount;
+        }
+        Animate(transform.position, amount);
+        RewardBoxPanel.intance?.GetReward(amount);
+        Log.Write("Get Reward");
+    }
+
+    public void Animate(Vector3 collectedCoinPosition, int amount)
+    {
+        if (animatedCoinPrefab == null)
+        {
+            GameManager.Apple += amount;
+            return;
+        }
+        for (var i = 0; i < amount; i++)
+        {
+            var dx = Platform.Random.Range(-spread, spread);
+            var dy = Platform.Random.Range(-spread, spread);
+            var start = new Vector3(collectedCoinPosition.X + dx, collectedCoinPosition.Y + dy, collectedCoinPosition.Z);
+            var coin = Instantiate(animatedCoinPrefab, start, 0f, parent);
+            coin.SetActive(true);
+            var duration = Platform.Random.Range(minAnimDuration, maxAnimDuration);
+            coin.transform.DOMove(targetPosition, duration).SetEase(easeType).OnComplete(() =>
+            {
+                GameManager.Apple += 1;
+                Destroy(coin);
+            });
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>The two curve sets of generated rotation steps: heavy and light.</summary>
+public sealed class AnimationHolder : Component
+{
+    public static AnimationHolder? instance;
+
+    public AnimationCurve[] Curves = Array.Empty<AnimationCurve>();
+    public AnimationCurve[] LightCurves = Array.Empty<AnimationCurve>();
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive())
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+}

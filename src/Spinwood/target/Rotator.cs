@@ -1,0 +1,22 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>A decorative spinner: the same turn, again and again.</summary>
+public sealed class Rotator : Component
+{
+    public float time = 2f;
+    public float z = 360f;
+    public AnimationCurve? curve;
+
+    protected override void Start() => ApplyRotation();
+
+    private void ApplyRotation()
+    {
+        if (time <= 0)
+        {
+            return;
+        }
+        RotationPlayer.Play(transform, time, z, curve, ApplyRotation);
+    }
+}

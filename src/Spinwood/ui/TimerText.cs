@@ -1,0 +1,105 @@
+using System.Collections;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>Shows whole seconds as a clock text and can count them up or down once a second.</summary>
+public sealed class TimerText : Component
+{
+    public bool countUp = true;
+    public bool runOnStart;
+    public int timeValue;
+    public bool showHour;
+    public bool showMinute = true;
+    public bool showSecond = true;
+    public Action? onCountDownComplete;
+    public bool isRunning;
+    public Text? textUI;
+
+    protected override void Start()
+    {
+        textUI = GetComponent<Text>();
+        UpdateText();
+        if (runOnStart)
+        {
+            Run();
+        }
+    }
+
+    protected override void OnDisable() => isRunning = false;
+
+    public void SetTime(int value)
+    {
+        timeValue = Math.Max(0, value);
+        UpdateText();
+    }
+
+    public void AddTime(int value)
+    {
+        timeValue += value;
+        UpdateText();
+    }
+
+    public void Run()
+    {
+        if (isRunning)
+        {
+            return;
+        }
+        if (timeValue > 0)
+        {
+            isRunning = true;
+            StartCoroutine(UpdateClockText());
+        }
+        else
+        {
+            onCountDownComplete?.Invoke();
+        }
+    }
+
+    public void Stop() => isRunning = false;
+
+    public void UpdateText()
+    {
+        textUI ??= GetComponent<Text>();
+        if (textUI != null)
+        {
+            textUI.text = Format(timeValue, showHour, showMinute, showSecond);
+        }
+    }
+
+    /// <summary>The clock text of a number of seconds (whole days dropped from the hours).</summary>
+    public static string Format(int seconds, bool showHour, bool showMinute, bool showSecond)
+    {
+        var t = TimeSpan.FromSeconds(seconds);
+        if (showHour && showMinute)
+        {
+            return showSecond
+                ? string.Format("{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds)
+                : string.Format("{0:D2}:{1:D2}", t.Hours, t.Minutes);
+        }
+        return string.Format("{0:D2}:{1:D2}", t.Minutes, t.Seconds);
+    }
+
+    public IEnumerator UpdateClockText()
+    {
+        while (isRunning)
+        {
+            UpdateText();
+            yield return new WaitForSeconds(1f);
+            if (countUp)
+            {
+                timeValue += 1;
+            }
+            else if (timeValue == 0)
+            {
+                onCountDownComplete?.Invoke();
+                isRunning = false;
+            }
+            else
+            {
+                timeValue -= 1;
+            }
+        }
+    }
+}

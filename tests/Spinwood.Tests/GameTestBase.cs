@@ -1,0 +1,51 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests;
+
+/// <summary>
+/// A fresh engine and an in-memory store per test, with every class-wide value of the game reset, as in a new process.
+/// </summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected readonly HeadlessBackend Backend = new();
+    protected readonly Engine Engine;
+    protected readonly List<string> LogLines = new();
+    protected readonly ManualDeviceClock Clock = new(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
+
+    protected GameTestBase()
+    {
+        GameState.ResetForTests();
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        DeviceClock.Current = Clock;
+        Log.ToConsole = false;
+        Log.MessageLogged += OnLog;
+        Engine = new Engine(Backend) { RethrowExceptions = true };
+    }
+
+    private void OnLog(string line)
+    {
+        lock (LogLines)
+        {
+            LogLines.Add(line);
+        }
+    }
+
+    protected void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Step();
+        }
+    }
+
+    /// <summary>Steps whole frames covering at least this much game time.</summary>
+    protected void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 60 - 1e-3));
+
+    public virtual void Dispose()
+    {
+        Engine.Dispose();
+        Log.MessageLogged -= OnLog;
+        DeviceClock.Current = new SystemDeviceClock();
+        GC.SuppressFinalize(this);
+    }
+}
