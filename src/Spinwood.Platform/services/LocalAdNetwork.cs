@@ -1,0 +1,280 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>
+/// Our stand-in ad mediation service. A rewarded video is a sponsor card that plays for <see cref="VideoLength"/>
+/// seconds of unscaled engine time; watching it to the end earns the reward, its close button ends it early without
+/// one. Availability follows <see cref="Mode"/>. Notifications (impression, rewarded, closed) are raised on the
+/// network's own thread, never on the main thread, as a real service does; callers hand them to the main thread.
+/// Every other call is main-thread only.
+/// </summary>
+public sealed class LocalAdNetwork : EngineModule
+{
+    /// <summary>The service's name as it writes it.</summary>
+    public const string ServiceName = "SpinwoodLocalAds";
+
+    /// <summary>The (made-up) network that "served" every impression.</summary>
+    public const string AdNetworkName = "Sawmill Sponsors";
+
+    private const float TimeSlack = 1e-3f;
+
+    private AdNotificationThread? _notifications;
+    private readonly RandomSource _revenueRandom = new("ads");
+    private float _readyAt;
+    private float _watched;
+    private string _placement = "";
+    private Texture? _sponsor;
+    private bool _sponsorLooked;
+    private bool _heldSinceCard;
+
+    /// <summary>Draws over everything.</summary>
+    public override int Order => 1000;
+
+    /// <summary>The network of the running engine, created on first use (main thread).</summary>
+    public static LocalAdNetwork Instance => Engine.Require().GetModule<LocalAdNetwork>();
+
+    public AdMode Mode { get; set; } = AdMode.Default;
+
+    /// <summary>Seconds after <see cref="Init"/> until the first video is ready (Default mode).</summary>
+    public float FirstDelay { get; set; } = 4f;
+
+    /// <summary>Seconds after a show ends until the next video is ready (Default mode).</summary>
+    public float ReloadDelay { get; set; } = 5f;
+
+    /// <summary>Seconds of unscaled time a video plays.</summary>
+    public float VideoLength { get; set; } = 5f;
+
+    public bool IsInitialized { get; private set; }
+    public string? AppKey { get; private set; }
+    public IReadOnlyList<string> AdUnits { get; private set; } = [];
+    public string? AdQualityAppKey { get; private set; }
+
+    public bool IsShowing { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>How much of the showing video has played, 0 to 1.</summary>
+    public float Progress => IsShowing && VideoLength > 0 ? Math.Clamp(_watched / VideoLength, 0f, 1f) : 0f;
+
+    /// <summary>Centre of the card's close button in screen units (for taps in tests).</summary>
+    public static Vector2 CloseButtonScreenPosition => SponsorCard.CloseButtonCentre;
+
+    /// <summary>The user watched to the end. Raised on the network's thread.</summary>
+    public event Action<Placement>? OnRewardedVideoAdRewarded;
+
+    /// <summary>The video was closed, watched or not. Raised on the network's thread.</summary>
+    public event Action? OnRewardedVideoAdClosed;
+
+    /// <summary>An ad was shown and its revenue is known. Raised on the network's thread.</summary>
+    public event Action<ImpressionData>? OnImpressionDataReady;
+
+    private float Now => Engine.Clock.unscaledTime;
+
+    protected internal override void Attached()
+    {
+        _notifications = new AdNotificationThread();
+        Engine.GetModule<LocalAdNetworkInput>();
+    }
+
+    public void InitAdQuality(string appKey)
+    {
+        AdQualityAppKey = appKey;
+        Log.Write("local ads: ad quality started for " + appKey);
+    }
+
+    public void Init(string appKey, string[] adUnits)
+    {
+        if (IsInitialized)
+        {
+            Log.Warning("local ads: already started");
+            return;
+        }
+        IsInitialized = true;
+        AppKey = appKey;
+        AdUnits = adUnits.ToArray();
+        _readyAt = Now + FirstDelay;
+        Log.Write("local ads: started for " + appKey + " with " + string.Join(", ", adUnits));
+    }
+
+    public bool IsRewardedVideoAvailable()
+    {
+        if (IsShowing)
+        {
+            return false;
+        }
+        return Mode switch
+        {
+            AdMode.Always => true,
+            AdMode.Never => false,
+            _ => IsInitialized && Now + TimeSlack >= _readyAt,
+        };
+    }
+
+    public void ShowRewardedVideo(string placement = "DefaultRewardedVideo")
+    {
+        if (!IsRewardedVideoAvailable())
+        {
+            Log.Warning("local ads: no rewarded video ready for " + placement);
+            return;
+        }
+        IsShowing = true;
+        _watched = 0;
+        _placement = placement;
+    }
+
+    /// <summary>The app went to the background (true) or came back; a playing video waits meanwhile.</summary>
+    public void OnApplicationPause(bool isPaused) => IsPaused = isPaused;
+
+    /// <summary>Ends the showing video as if its close button were pressed: no reward.</summary>
+    public void CloseEarly()
+    {
+        if (IsShowing)
+        {
+            End(rewarded: false);
+        }
+    }
+
+    /// <summary>Ends the showing video as if it had played to the end.</summary>
+    public void FinishNow()
+    {
+        if (IsShowing)
+        {
+            End(rewarded: true);
+        }
+    }
+
+    /// <summary>Waits until every notification raised so far has been delivered (tests); false on timeout.</summary>
+    public bool WaitForNotifications(TimeSpan timeout) => _notifications?.WaitUntilIdle(timeout) ?? true;
+
+    internal void HandlePointer(InputState input)
+    {
+        if (IsShowing)
+        {
+            var closePressed = input.PointerPressed && SponsorCard.HitsCloseButton(input.PointerPosition);
+            // The card covers the whole screen: nothing below may see this frame's press or release.
+            input.ConsumePointer();
+            _heldSinceCard = input.PointerDown;
+            if (closePressed)
+            {
+                CloseEarly();
+            }
+            return;
+        }
+        if (_heldSinceCard)
+        {
+            // A finger that was down while the card showed lifts after it went: that release is the card's too.
+            input.ConsumePointer();
+            _heldSinceCard = input.PointerDown;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsShowing || IsPaused)
+        {
+            return;
+        }
+        _watched += Engine.Clock.unscaledDeltaTime;
+        if (_watched + TimeSlack >= VideoLength)
+        {
+            End(rewarded: true);
+        }
+    }
+
+    protected internal override void Render()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+        if (!_sponsorLooked)
+        {
+            _sponsorLooked = true;
+            _sponsor = LoadSponsor();
+        }
+        SponsorCard.Draw(Engine.Backend, Progress, _sponsor);
+    }
+
+    protected internal override void Shutdown() => _notifications?.Dispose();
+
+    private void End(bool rewarded)
+    {
+        IsShowing = false;
+        _readyAt = Now + ReloadDelay;
+        var placement = new Placement(_placement);
+        var impression = new ImpressionData
+        {
+            adUnit = "rewarded_video",
+            adNetwork = AdNetworkName,
+            instanceName = "sponsor_card",
+            revenue = Math.Round(0.002 + _revenueRandom.NextDouble() * 0.018, 5),
+        };
+        Log.Write("local ads: video " + (rewarded ? "watched" : "closed early") + " (" + placement.Name + ")");
+        _notifications?.Post(() =>
+        {
+            Raise(OnImpressionDataReady, impression);
+            if (rewarded)
+            {
+                Raise(OnRewardedVideoAdRewarded, placement);
+            }
+            Raise(OnRewardedVideoAdClosed);
+        });
+    }
+
+    // Each listener on its own: one that throws must not keep the others from hearing.
+    private static void Raise<T>(Action<T>? handlers, T argument)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)handler)(argument);
+            }
+            catch (Exception e)
+            {
+                Log.Error("ad listener failed: " + e);
+            }
+        }
+    }
+
+    private static void Raise(Action? handlers)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("ad listener failed: " + e);
+            }
+        }
+    }
+
+    private static Texture? LoadSponsor()
+    {
+        const string path = "Sprites/UI/sponsor";
+        if (!File.Exists(Resources.FullPath(path + ".png")))
+        {
+            return null;
+        }
+        try
+        {
+            return Resources.Load<Texture>(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Warning("local ads: sponsor picture unusable, drawing a plain card: " + e.Message);
+            return null;
+        }
+    }
+}
