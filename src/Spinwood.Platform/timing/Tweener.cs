@@ -1,0 +1,103 @@
+namespace Spinwood.Platform;
+
+/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+public sealed class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly Func<T, T, float, T> _lerp;
+    private readonly Func<T, T, T> _add;
+    private readonly T _endArgument;
+    private Func<T, T, T>? _resolveEnd;
+    private bool _relative;
+    private bool _isFrom;
+    private T _start;
+    private T _end;
+
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    {
+        _getter = getter;
+        _setter = setter;
+        _endArgument = end;
+        _end = end;
+        _duration = Math.Max(0f, duration);
+        _lerp = lerp;
+        _add = add;
+    }
+
+    /// <summary>The value the tween started from (known once it has begun, or after <see cref="From"/>).</summary>
+    public T startValue => _start;
+
+    /// <summary>The value it ends on (for a rotation, the end angle the turn rule chose).</summary>
+    public T endValue => _end;
+
+    /// <summary>Turns the end value into an offset from the start value.</summary>
+    public Tweener<T> SetRelative(bool relative = true)
+    {
+        RequireNotStarted(nameof(SetRelative));
+        _relative = relative;
+        return this;
+    }
+
+    /// <summary>Plays from the given value to the current one, jumping to the given value at once.</summary>
+    public Tweener<T> From(bool isRelative = false)
+    {
+        RequireNotStarted(nameof(From));
+        var current = _getter();
+        _isFrom = true;
+        _start = isRelative ? _add(current, _endArgument) : _endArgument;
+        _end = _resolveEnd != null ? _resolveEnd(_start, current) : current;
+        _setter(_start);
+        return this;
+    }
+
+    /// <summary>Chooses the end from the start and the aim when the tween begins (the rotation turn rule).</summary>
+    internal Tweener<T> ResolveEndWith(Func<T, T, T> resolve)
+    {
+        _resolveEnd = resolve;
+        return this;
+    }
+
+    private void RequireNotStarted(string what)
+    {
+        if (HasStarted)
+        {
+            throw new InvalidOperationException(what + " must be set before the tween begins");
+        }
+    }
+
+    private protected override void Startup()
+    {
+        if (_isFrom)
+        {
+            return;
+        }
+        _start = _getter();
+        if (_relative)
+        {
+            // A relative turn is taken as given: the turn rule only chooses among absolute aims.
+            _end = _add(_start, _endArgument);
+        }
+        else
+        {
+            _end = _resolveEnd != null ? _resolveEnd(_start, _endArgument) : _endArgument;
+        }
+    }
+
+    private protected override void Segment(float from, float to, SegmentStart how, bool silent) => _setter(ValueAt(to));
+
+    private T ValueAt(float passTime)
+    {
+        var eased = Eased(_duration > 0f ? passTime / _duration : 1f);
+        // Exact ends: a finished move to y = 0 lands on 0, not on a rounding of it.
+        if (eased == 1f)
+        {
+            return _end;
+        }
+        if (eased == 0f)
+        {
+            return _start;
+        }
+        return _lerp(_start, _end, eased);
+    }
+}
