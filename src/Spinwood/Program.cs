@@ -1,3 +1,3 @@
 using Spinwood;
 
-return GameHost.Main(args);
+return GameHost.Start(args);

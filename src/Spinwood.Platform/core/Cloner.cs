@@ -132,7 +132,7 @@ internal static class Cloner
                     {
                         continue;
                     }
-                    if (f.IsNotSerialized || f.GetCustomAttribute<NonSerializedAttribute>() != null)
+                    if ((f.Attributes & FieldAttributes.NotSerialized) != 0)
                     {
                         continue;
                     }

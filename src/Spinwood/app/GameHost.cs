@@ -9,7 +9,7 @@ public static class GameHost
 {
     public const string AppName = "spinwood";
 
-    public static int Main(string[] args)
+    public static int Start(string[] args)
     {
         CommandLineOptions options;
         try
@@ -76,7 +76,7 @@ public static class GameHost
         int frames;
         using (var engine = new Engine(backend))
         {
-            Audio.UseBackend(headless ? new SilentAudioBackend() : new RaylibAudioBackend());
+            Audio.Initialise();
             LocalAdNetwork.Instance!.Mode = options.Ads;
             GameSettings.StartStage = options.StartStage;
             GameScenes.Register(engine);

@@ -44,12 +44,12 @@ public sealed partial class GamePlayManager
     private static List<ParticleSystem> SubEffects(GameObject effect)
     {
         var list = new List<ParticleSystem>();
-        foreach (var child in effect.transform.Children)
+        var main = effect.GetComponent<ParticleSystem>();
+        if (main != null)
         {
-            var ps = child.gameObject.GetComponent<ParticleSystem>();
-            if (ps != null)
+            for (var i = 0; i < main.subEmitterCount; i++)
             {
-                list.Add(ps);
+                list.Add(main.GetSubEmitter(i));
             }
         }
         return list;
@@ -57,7 +57,7 @@ public sealed partial class GamePlayManager
 
     private static void SetImage(ParticleSystem? system, string path)
     {
-        var material = system?.SharedMaterial;
+        var material = system?.renderer.sharedMaterial;
         if (material != null)
         {
             material.mainTexture = Resources.Load<Texture>(path);

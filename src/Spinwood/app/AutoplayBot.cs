@@ -1,0 +1,277 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// A player bot for demos and long test runs. It plays only through the input a player has — pointer presses at screen
+/// positions — reading the scene to decide: it throws when the knife will meet free wood, takes the continue offer once
+/// per run, opens reward boxes, presses continue after a level-up and restarts after game over.
+/// </summary>
+public sealed class AutoplayBot : EngineModule
+{
+    /// <summary>Before the UI reads the pointer, after the dispatcher.</summary>
+    public override int Order => -50;
+
+    private static readonly Vector2 PlayfieldTap = new(540, 640);
+    private const float SafeMargin = 19f;
+
+    private bool _releaseNext;
+    private int _wait;
+    private float _lastAngle = float.NaN;
+    private float _omega;
+    private float _omegaPrev;
+    private float _alpha;
+    private Circle? _tracked;
+    private float _waitingFor;
+    private float _trackedSince;
+    private bool _tookOfferThisRun;
+    private int _lastStage;
+    private bool _seenGameOver;
+
+    public int Runs { get; private set; } = 1;
+    public int BestStage { get; private set; }
+    public int BestScore { get; private set; }
+    public int BossesBeaten { get; private set; }
+    public int Throws { get; private set; }
+
+    public string Summary() =>
+        $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple}";
+
+    protected override void FrameStart()
+    {
+        var input = Engine.Input;
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            input.SetPointer(false);
+            return;
+        }
+        Observe();
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        if (LocalAdNetwork.Instance?.IsShowing == true)
+        {
+            return;
+        }
+        if (HandleScreens(input))
+        {
+            return;
+        }
+        TryThrow(input);
+    }
+
+    private void Observe()
+    {
+        var stage = GameManager.Stage;
+        if (stage != _lastStage)
+        {
+            if (_lastStage > 0 && _lastStage % 5 == 0 && stage == _lastStage + 1)
+            {
+                BossesBeaten++;
+            }
+            _lastStage = stage;
+        }
+        BestStage = Math.Max(BestStage, stage);
+        BestScore = Math.Max(BestScore, GameManager.score);
+
+        var circle = GamePlayManager.instance.IsAlive() ? GamePlayManager.instance.currentCircle : null;
+        if (!circle.IsAlive())
+        {
+            _tracked = null;
+            _lastAngle = float.NaN;
+            return;
+        }
+        var angle = circle.transform.rotation;
+        if (circle != _tracked || float.IsNaN(_lastAngle))
+        {
+            _tracked = circle;
+            _trackedSince = Time.time;
+            _omega = _omegaPrev = _alpha = 0;
+        }
+        else
+        {
+            var dt = Math.Max(Time.deltaTime, 1e-4f);
+            _omegaPrev = _omega;
+            _omega = (angle - _lastAngle) / dt;
+            _alpha = 0.7f * _alpha + 0.3f * (_omega - _omegaPrev) / dt;
+        }
+        _lastAngle = angle;
+    }
+
+    private void Press(InputState input, Vector2 screen, int waitAfter = 8)
+    {
+        input.PointerPosition = screen;
+        input.SetPointer(true);
+        _releaseNext = true;
+        _wait = waitAfter;
+    }
+
+    private static bool Visible(string name, out GameObject go)
+    {
+        go = GameObject.Find(name)!;
+        return go != null;
+    }
+
+    private bool PressNamed(InputState input, GameObject within, string name, int waitAfter = 20)
+    {
+        var t = FindActive(within.transform, name);
+        var rect = t?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return false;
+        }
+        Press(input, rect.GetScreenRect().center, waitAfter);
+        return true;
+    }
+
+    private static Transform? FindActive(Transform t, string name)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        if (t.gameObject.name == name)
+        {
+            return t;
+        }
+        foreach (var c in t.Children)
+        {
+            var f = FindActive(c, name);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Deals with whatever screen is up; true when it pressed something or is waiting on a screen.</summary>
+    private bool HandleScreens(InputState input)
+    {
+        if (Visible("Rating prompt", out var rating))
+        {
+            return PressNamed(input, rating, "Later", 30);
+        }
+        if (Visible("Reward panel", out var rewards))
+        {
+            if (FindActive(rewards.transform, "Proceed") is { } proceed)
+            {
+                var name = LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true ? "Get keys" : "No thanks";
+                return PressNamed(input, proceed.gameObject, name, 40);
+            }
+            if (FindActive(rewards.transform, "Boxes") is { } grid)
+            {
+                foreach (var cell in grid.Children)
+                {
+                    if (FindActive(cell, "Closed") != null)
+                    {
+                        return PressNamed(input, cell.gameObject, cell.gameObject.name, 30);
+                    }
+                }
+            }
+            return true;
+        }
+        if (Visible("Continue offer", out var offer))
+        {
+            _wait = 0;
+            if (!_tookOfferThisRun && LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true)
+            {
+                _tookOfferThisRun = true;
+                return PressNamed(input, offer, "Watch", 45);
+            }
+            return PressNamed(input, offer, "No thanks", 45);
+        }
+        if (Visible("Game over", out var over))
+        {
+            if (!_seenGameOver)
+            {
+                _seenGameOver = true;
+                _wait = 90;
+                return true;
+            }
+            _seenGameOver = false;
+            _tookOfferThisRun = false;
+            Runs++;
+            return PressNamed(input, over, "Restart", 30);
+        }
+        if (Visible("Boss fight end", out var end) && FindActive(end.transform, "Continue") != null)
+        {
+            return PressNamed(input, end, "Continue", 30);
+        }
+        return false;
+    }
+
+    private void TryThrow(InputState input)
+    {
+        var gm = GamePlayManager.instance;
+        if (!gm.IsAlive() || GameManager.isGameOver)
+        {
+            return;
+        }
+        var knife = gm.currentKnife;
+        var circle = gm.currentCircle;
+        if (!knife.IsAlive() || knife.isFire || !circle.IsAlive() || knife.transform.parent == null)
+        {
+            return;
+        }
+        // Wait for the knife to slide into place and the target to finish growing.
+        if (Math.Abs(knife.transform.localPosition.Y) > 0.01f || Time.time - _trackedSince < 0.4f)
+        {
+            return;
+        }
+        if (Time.time < _waitingFor)
+        {
+            return;
+        }
+        if (IsClear(knife, circle) || Time.time - _waitingFor > 8f && _waitingFor > 0)
+        {
+            Throws++;
+            _waitingFor = Time.time + 0.05f;
+            Press(input, PlayfieldTap, 2);
+        }
+    }
+
+    /// <summary>Whether no knife in the target will stand at the bottom of the rim when the thrown knife arrives.</summary>
+    private bool IsClear(Knife knife, Circle circle)
+    {
+        var centre = circle.transform.position;
+        var radius = TargetTemplates.RimRadius * circle.transform.lossyScale.X;
+        var tip = knife.transform.position.Y + 0.48f * knife.transform.lossyScale.Y;
+        var distance = centre.Y - radius - tip;
+        var flight = Math.Max(0f, distance / ItemTemplates.ThrowSpeed) + 0.02f;
+        var turn = _omega * flight + 0.5f * _alpha * flight * flight;
+        foreach (var child in circle.transform.Children)
+        {
+            if (!child.gameObject.CompareTag("Knife"))
+            {
+                continue;
+            }
+            var d = child.position - centre;
+            var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + turn;
+            var off = Wrap(angle + 90f);
+            if (MathF.Abs(off) < SafeMargin)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        else if (degrees < -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>The head-up display of the game scene: score, lives, keys, stage, level, knife counter, skip button.</summary>
+internal static class GameHud
+{
+    public static void Build(Transform hud, GamePlayManager gm)
+    {
+        gm.lblScore = UiKit.Label("Score", hud, "0", 120, UiKit.TopLeft, new Vector2(290, -96), new Vector2(500, 150), TextAnchor.MiddleLeft);
+        gm.lblScore.outlineColor = new Color(0, 0, 0, 0.35f);
+        gm.lblScore.outlineWidth = 3;
+
+        var lives = UiKit.Rect("Lives", hud, UiKit.TopLeft, new Vector2(160, -200), new Vector2(220, 70));
+        gm.LifeCounter = lives.gameObject;
+        for (var i = 0; i < 3; i++)
+        {
+            gm.LifeIcons.Add(UiKit.Image("Life " + (i + 1), lives.transform, Art.Ui("life_icon"), UiKit.Center,
+                new Vector2(-72 + i * 72, 0), new Vector2(60, 60), Color.FromHex("#ff4d6d")));
+        }
+        gm.LifeIconActiveColor = Color.FromHex("#ff4d6d");
+        gm.LifeIconInactiveColor = new Color(1, 1, 1, 0.2f);
+
+        var keys = UiKit.Rect("Keys", hud, UiKit.TopRight, new Vector2(-160, -178), new Vector2(240, 64));
+        var row = keys.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childAlignment = TextAnchor.MiddleRight;
+        gm.MoneyCounter = keys.gameObject;
+        var keyIcon = GameObject.CreateTemplate("Key icon");
+        var keyRect = keyIcon.AddComponent<RectTransform>();
+        keyRect.sizeDelta = new Vector2(58, 58);
+        keyIcon.AddComponent<Image>().sprite = Art.Ui("key_icon");
+        gm.MoneySpritePrefab = keyIcon;
+
+        gm.lblStage = UiKit.Label("Stage", hud, "STAGE 1", 58, UiKit.Top, new Vector2(0, -84), new Vector2(600, 80), TextAnchor.MiddleCenter, Art.Cream);
+        var icons = UiKit.Rect("Stage icons", hud, UiKit.Top, new Vector2(0, -160), new Vector2(420, 70));
+        for (var i = 0; i < 5; i++)
+        {
+            var boss = i == 4;
+            gm.stageIcons.Add(UiKit.Image(boss ? "Boss icon" : "Stage icon " + (i + 1), icons.transform,
+                Art.Ui(boss ? "boss_icon" : "stage_dot"), UiKit.Center, new Vector2(-168 + i * 84, 0),
+                boss ? new Vector2(66, 66) : new Vector2(44, 44)));
+        }
+        gm.stageIconActiveColor = Art.Gold;
+        gm.stageIconNormalColor = new Color(1, 1, 1, 0.28f);
+        gm.lblLevel = UiKit.Label("Level", hud, "LEVEL 1", 34, UiKit.Top, new Vector2(0, -228), new Vector2(400, 50), TextAnchor.MiddleCenter, Art.Muted);
+
+        var counter = UiKit.Rect("Knife counter", hud, UiKit.BottomLeft, new Vector2(70, 70), new Vector2(70, 1000), new Vector2(0.5f, 0));
+        var column = counter.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 6;
+        column.childAlignment = TextAnchor.LowerCenter;
+        column.reverseArrangement = true;
+        var knifeCounter = counter.gameObject.AddComponent<KnifeCounter>();
+        var icon = GameObject.CreateTemplate("Knife icon");
+        icon.AddComponent<RectTransform>().sizeDelta = new Vector2(30, 80);
+        icon.AddComponent<Image>().sprite = Art.Ui("knife_icon");
+        knifeCounter.knifeIcon = icon;
+        knifeCounter.activeColor = Color.White;
+        knifeCounter.deactiveColor = new Color(0.1f, 0.1f, 0.16f, 0.75f);
+
+        var skip = UiKit.RoundButton("Skip stage", hud, "icon_skip", UiKit.BottomRight, new Vector2(-90, 100), 120, gm.SkipLevelButtonClick,
+            new Color(1, 1, 1, 0.85f));
+        gm.SkipLevelButton = skip.gameObject;
+    }
+}

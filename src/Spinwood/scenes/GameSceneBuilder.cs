@@ -1,0 +1,70 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>Builds the game scene: camera, background, spawn points, the controller with its templates, the HUD and overlays.</summary>
+internal static class GameSceneBuilder
+{
+    /// <summary>Where targets sit (upper half) and where knives wait (bottom centre), in world units.</summary>
+    public static readonly Vector3 TargetPoint = new(0, 1.9f, 0);
+    public static readonly Vector3 KnifePoint = new(0, -3.05f, 0);
+
+    public static void Build(ContentCatalog content)
+    {
+        var controllerObject = new GameObject("Game controller");
+        var sceneController = controllerObject.AddComponent<GameController>();
+        sceneController.gameMaster = PersistentRootBuilder.Template;
+        sceneController.sceneName = GameScenes.Game;
+        controllerObject.AddComponent<GameConfig>();
+
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = Color.FromHex("#0e1430");
+
+        var background = new GameObject("Background");
+        var bgRenderer = background.AddComponent<SpriteRenderer>();
+        bgRenderer.sortingOrder = -100;
+        var backgrounds = content.Backgrounds.Select(p => Art.Sprite(p, 96f)).ToList();
+        bgRenderer.sprite = backgrounds[0];
+
+        var circleSpawn = new GameObject("Target spawn point");
+        circleSpawn.transform.position = TargetPoint;
+        var knifeSpawn = new GameObject("Knife spawn point");
+        knifeSpawn.transform.position = KnifePoint;
+
+        var effects = new EffectTemplates();
+        var targets = new TargetTemplates(content, effects);
+        var holder = new GameObject("Curves").AddComponent<AnimationHolder>();
+        holder.LightCurves = targets.LightCurves;
+        holder.Curves = targets.HeavyCurves;
+
+        var gm = controllerObject.AddComponent<GamePlayManager>();
+        gm.circlePrefabs = targets.Ordinary;
+        gm.BossPrefabs = targets.Bosses;
+        gm.circleSpawnPoint = circleSpawn.transform;
+        gm.knifePrefab = ItemTemplates.Knife("Sprites/Knives/0");
+        gm.KnifeSpawnPoint = knifeSpawn.transform;
+        gm.ApplePrefab = ItemTemplates.Apple();
+        gm.MoneyPrefab = ItemTemplates.Key();
+        gm.AdditionalLifePrefab = ItemTemplates.ExtraLife();
+        gm.Backgrounds = backgrounds;
+        gm.BGImage = background;
+        if (GameSettings.StartStage is int start)
+        {
+            gm.isDebug = true;
+            gm.cLevel = start;
+        }
+
+        var hud = UiKit.Canvas("HUD", 0);
+        GameHud.Build(hud.transform, gm);
+        var overlays = UiKit.Canvas("Overlays", 10);
+        GameOverlays.Build(overlays.transform, gm);
+        var boxes = UiKit.Canvas("Reward boxes", 20);
+        gm.RewardBoxPanelParent = boxes.transform;
+        gm.RewardBoxPanelPrefab = RewardBoxTemplate.Build();
+        var dialogs = UiKit.Canvas("Dialogs", 30);
+        GameOverlays.BuildDialogs(dialogs.transform);
+    }
+}

@@ -1,0 +1,20 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>The game's scenes by name.</summary>
+public static class GameScenes
+{
+    public const string Home = "HomeScene";
+    public const string Game = "GameScene";
+
+    private static ContentCatalog? _content;
+
+    /// <summary>The authored content, loaded and checked once per process.</summary>
+    public static ContentCatalog Content => _content ??= ContentCatalog.Load(ContentCatalog.DefaultContentDir(), Resources.Root);
+
+    public static void Register(Engine engine)
+    {
+        engine.SceneManager.Register(Game, () => GameSceneBuilder.Build(Content));
+    }
+}
