@@ -35,7 +35,12 @@ public interface IBackend : IDisposable
 
     void Clear(Color color);
 
-    /// <summary>Draws a texture region; <paramref name="dest"/> is the destination rectangle's position of its origin point.</summary>
+    /// <summary>
+    /// Draws a texture region (<paramref name="source"/> in texture pixels, top-left origin; a negative width or height
+    /// mirrors it) into a <paramref name="size"/> rectangle whose <paramref name="origin"/> point (measured from the
+    /// rectangle's top-left) lands on <paramref name="position"/>, turned about that point by
+    /// <paramref name="rotationDegrees"/> clockwise on screen (pixels run y down).
+    /// </summary>
     void DrawTexture(Texture texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint);
 
     void DrawRectangle(RectF rect, Color color);
@@ -50,4 +55,20 @@ public interface IBackend : IDisposable
     void BeginClip(RectF rect);
 
     void EndClip();
+
+    /// <summary>Switches between ordinary alpha blending and additive blending (glows, sparks) for the draws that follow.</summary>
+    void SetAdditiveBlend(bool additive)
+    {
+    }
+
+    // TODO raylib: implement in RaylibBackend with rlgl (rlSetTexture, rlBegin(RL_TRIANGLES), rlTexCoord2f, rlVertex2f).
+    /// <summary>
+    /// Draws textured triangles: every three <paramref name="positions"/> (virtual pixels) make one triangle, given
+    /// counter-clockwise as seen on screen; <paramref name="uvs"/> are the matching texture coordinates (0..1, origin
+    /// top-left of the texture). A null texture fills the triangles with <paramref name="tint"/> (uvs may be empty).
+    /// The UI draws radial fills (countdown rings) and turned plain rectangles with it.
+    /// </summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+    }
 }

@@ -1,0 +1,20 @@
+namespace Spinwood.Platform;
+
+/// <summary>What <see cref="Texture.BackendHandle"/> holds in a window: the GPU copy, or the failure to load one.</summary>
+internal sealed class RaylibTextureHandle
+{
+    public RaylibTextureHandle(object owner, Raylib_cs.Texture2D gpu, bool failed)
+    {
+        Owner = owner;
+        Gpu = gpu;
+        Failed = failed;
+    }
+
+    /// <summary>The textures cache that made it; a handle from a closed window is stale and reloaded.</summary>
+    public object Owner { get; }
+
+    public Raylib_cs.Texture2D Gpu { get; }
+
+    /// <summary>The file was missing or unreadable (already logged once): draw nothing.</summary>
+    public bool Failed { get; }
+}
