@@ -96,7 +96,8 @@ public sealed class AutoplayBot : EngineModule
         {
             var dt = Math.Max(Time.deltaTime, 1e-4f);
             _omegaPrev = _omega;
-            _omega = (angle - _lastAngle) / dt;
+            // Rotation steps renormalise the angle, so measure the change the short way round.
+            _omega = Wrap(angle - _lastAngle) / dt;
             _alpha = 0.7f * _alpha + 0.3f * (_omega - _omegaPrev) / dt;
         }
         _lastAngle = angle;

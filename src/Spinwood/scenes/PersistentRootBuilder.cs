@@ -47,7 +47,7 @@ internal static class PersistentRootBuilder
         musicSource.loop = true;
         musicSource.volume = 1f;
         music.audioSource = musicSource;
-        music.musicClips = new List<AudioClip?> { null, Resources.Load<AudioClip>("Sounds/Music/main") };
+        music.musicClips = new List<AudioClip?> { null, Resources.Load<AudioClip>("Music/main") };
         root.AddComponent<MusicStarter>();
 
         // Apple counter, top right, over both scenes.
