@@ -61,7 +61,6 @@ public interface IBackend : IDisposable
     {
     }
 
-    // TODO raylib: implement in RaylibBackend with rlgl (rlSetTexture, rlBegin(RL_TRIANGLES), rlTexCoord2f, rlVertex2f).
     /// <summary>
     /// Draws textured triangles: every three <paramref name="positions"/> (virtual pixels) make one triangle, given
     /// counter-clockwise as seen on screen; <paramref name="uvs"/> are the matching texture coordinates (0..1, origin

@@ -305,6 +305,58 @@ public sealed class RaylibBackend : IBackend
             new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotationDegrees, ToRaylib(tint));
     }
 
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        var count = positions.Length - positions.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+        var textureId = Rlgl.GetTextureIdDefault();
+        var textured = texture != null && uvs.Length >= count;
+        if (texture != null)
+        {
+            if (!_textures.TryGet(texture, out var gpu))
+            {
+                return;
+            }
+            textureId = gpu.Id;
+        }
+        var c = ToRaylib(tint);
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < count; i += 3)
+        {
+            // Faces turned the other way would be culled: put every triangle counter-clockwise on screen
+            // (with y running down, a positive cross product is clockwise to the eye).
+            var a = positions[i];
+            var b = positions[i + 1];
+            var d = positions[i + 2];
+            var clockwise = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0;
+            Vertex(a, textured ? uvs[i] : Vector2.Zero);
+            if (clockwise)
+            {
+                Vertex(d, textured ? uvs[i + 2] : Vector2.Zero);
+                Vertex(b, textured ? uvs[i + 1] : Vector2.Zero);
+            }
+            else
+            {
+                Vertex(b, textured ? uvs[i + 1] : Vector2.Zero);
+                Vertex(d, textured ? uvs[i + 2] : Vector2.Zero);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 position, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+
     public void DrawRectangle(RectF rect, Color color) =>
         DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRaylib(color));
 

@@ -54,7 +54,7 @@ public class RaylibWindowTests
                     ps.startSpeed = new FloatRange(0.5f, 1f);
                     ps.renderer.sharedMaterial = new Material("spark", green) { additive = true };
                 }
-                engine.GetModule<LabelModule>();
+                engine.GetModule<OverlayModule>();
                 for (var i = 0; i < 3; i++)
                 {
                     engine.Step();
@@ -74,6 +74,10 @@ public class RaylibWindowTests
             {
                 AssertNear(Raylib_cs.Color.Red, GetImageColor(image, png.width / 2, png.height / 2));
                 AssertNear(new Raylib_cs.Color(0, 0, 255, 255), GetImageColor(image, png.width - 5, png.height / 2));
+                foreach (var p in OverlayModule.Inside)
+                {
+                    AssertNear(Raylib_cs.Color.White, GetImageColor(image, (int)p.X, (int)p.Y));
+                }
             }
             finally
             {
