@@ -31,10 +31,9 @@ public static class GameState
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
         Timer.behaviour = null;
-        ScreenShakeReset();
-    }
-
-    private static void ScreenShakeReset()
-    {
+        InitAnalytics.ResetClassState();
+        AdController.ResetClassState();
+        AdController.ForgetInstance();
+        PersistentRootBuilder.Forget();
     }
 }
