@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Spinwood.Platform;
+
+/// <summary>
+/// Draws canvases in sorting order, each depth-first (a parent before its children), applying transparency groups,
+/// mask clips and every node's pose (scale about the pivot included). Inactive objects and their children are
+/// skipped, and so is anything under a fully transparent group.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly UiPainter _painter = new();
+
+    public void Draw(Engine engine, List<Canvas> sortedCanvases)
+    {
+        _painter.Begin(engine.Backend);
+        try
+        {
+            for (var i = 0; i < sortedCanvases.Count; i++)
+            {
+                var canvas = sortedCanvases[i];
+                if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+                {
+                    continue;
+                }
+                var t = canvas.transform;
+                var parentRect = t.parent?.gameObject.GetComponent<RectTransform>();
+                Visit(engine, t, UiPose.Of(t.parent), parentRect?.size ?? Vector2.Zero, 1f);
+            }
+        }
+        finally
+        {
+            _painter.End();
+        }
+    }
+
+    private void Visit(Engine engine, Transform t, in UiPose parentPose, Vector2 parentSize, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        var components = go._components;
+        RectTransform? rt = null;
+        Mask? mask = null;
+        Selectable? selectable = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r when !r.IsDestroyed:
+                    rt = r;
+                    break;
+                case CanvasGroup { enabled: true } g:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    break;
+                case Mask { enabled: true } m:
+                    mask = m;
+                    break;
+                case Selectable { enabled: true } s:
+                    selectable = s;
+                    break;
+            }
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var pose = parentPose.Child(t.localPosition, t.localRotation, t.localScale);
+        if (selectable is { ShowsPressedScale: true })
+        {
+            pose = pose.Scaled(selectable.pressedScale);
+        }
+        var size = Vector2.Zero;
+        var rect = default(RectF);
+        if (rt != null)
+        {
+            size = rt.SizeIn(parentSize);
+            rect = rt.LocalRect(parentSize);
+            _painter.SetNode(pose, rect, alpha);
+            var showOwn = mask == null || mask.showMaskGraphic;
+            for (var i = 0; showOwn && i < components.Count; i++)
+            {
+                if (components[i] is Graphic { enabled: true, IsDestroyed: false } g)
+                {
+                    try
+                    {
+                        g.Draw(_painter);
+                    }
+                    catch (Exception e)
+                    {
+                        engine.ReportException(g, e);
+                    }
+                }
+            }
+        }
+        var clipped = mask != null && rt != null;
+        if (clipped && !_painter.PushClip(rect))
+        {
+            _painter.PopClip();
+            return;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            Visit(engine, t.GetChild(i), pose, size, alpha);
+        }
+        if (clipped)
+        {
+            _painter.PopClip();
+        }
+    }
+}
