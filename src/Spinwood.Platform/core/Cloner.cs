@@ -132,7 +132,9 @@ internal static class Cloner
                     {
                         continue;
                     }
+#pragma warning disable SYSLIB0050 // [NonSerialized] is our marker for runtime-only fields, not formatter serialisation.
                     if ((f.Attributes & FieldAttributes.NotSerialized) != 0)
+#pragma warning restore SYSLIB0050
                     {
                         continue;
                     }
