@@ -290,15 +290,20 @@ public sealed class Engine : IDisposable
         {
             return;
         }
-        for (var i = 0; i < _pendingActivation.Count; i++)
+        // Take the batch first: a clone made in one of these Awakes opens its own scope and wakes at once, as it would
+        // in a running scene.
+        while (_pendingActivation.Count > 0)
         {
-            var c = _pendingActivation[i];
-            if (!c._destroyed && c.gameObject.activeInHierarchy)
+            var batch = _pendingActivation.ToArray();
+            _pendingActivation.Clear();
+            foreach (var c in batch)
             {
-                ActivateComponent(c);
+                if (!c._destroyed && c.gameObject.activeInHierarchy)
+                {
+                    ActivateComponent(c);
+                }
             }
         }
-        _pendingActivation.Clear();
     }
 
     // Lifecycle

@@ -118,3 +118,36 @@ public class LifecycleTests : EngineFixture
         protected internal override void OnApplicationPause(bool isPaused) => Seen.Add(isPaused);
     }
 }
+
+public class BuildScopeOrderTests : EngineFixture
+{
+    private static readonly List<string> Order = new();
+
+    private sealed class Spawner : Component
+    {
+        public GameObject? Template;
+        protected internal override void Awake() { Order.Add("spawner"); Instantiate(Template!); }
+    }
+
+    private sealed class Named : Component
+    {
+        public string Label = "";
+        protected internal override void Awake() => Order.Add(Label);
+        protected internal override void Start() => Order.Add(Label + " start");
+    }
+
+    [Fact]
+    public void A_clone_made_in_an_Awake_of_a_scene_build_wakes_at_once()
+    {
+        Order.Clear();
+        var template = GameObject.CreateTemplate("root");
+        template.AddComponent<Named>().Label = "kept root";
+        using (Engine.BuildScope())
+        {
+            new GameObject("spawner").AddComponent<Spawner>().Template = template;
+            new GameObject("later").AddComponent<Named>().Label = "later";
+        }
+        Step();
+        Assert.Equal(new[] { "spawner", "kept root", "later", "kept root start", "later start" }, Order);
+    }
+}
