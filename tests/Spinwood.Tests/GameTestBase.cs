@@ -20,6 +20,7 @@ public abstract class GameTestBase : IDisposable
         Log.ToConsole = false;
         Log.MessageLogged += OnLog;
         Engine = new Engine(Backend) { RethrowExceptions = true };
+        Audio.Initialise(AudioOutput.Silent);
     }
 
     private void OnLog(string line)

@@ -55,7 +55,9 @@ public class RunScenarioTests : GameSceneFixture
 
         Tap();
         Step(2);
-        Assert.True(Gm.currentKnife == null || !Gm.currentKnife.isFire);
+        // The run is over: taps throw nothing and no knife is supplied.
+        Assert.Same(second, Gm.currentKnife);
+        Assert.Equal(2, Gm.totalSpawnKnife);
         StepSeconds(2.1f);
         Assert.False(second.IsAlive());
     }
@@ -87,8 +89,8 @@ public class RunScenarioTests : GameSceneFixture
     {
         LoadGameScene();
         PlainTargets(1);
-        var first = Gm.currentCircle;
         Throw();
+        var first = Gm.currentCircle;
         for (var i = 0; i < 30 && first!.hitedKnife.Count == 0; i++)
         {
             Step();

@@ -42,7 +42,8 @@ public class UtilitiesTests : GameTestBase
         Prefs.SetString("show_ads_time", "garbage");
         Assert.Equal(3.5, CUtils.GetDouble("show_ads_time", 3.5));
         Assert.Contains(LogLines, l => l.Contains("show_ads_time") && l.Contains("garbage"));
-        Assert.False(CUtils.IsActionAvailable("show_ads", 60, true));
+        // An unreadable time counts as long ago, so the action is not locked out for ever.
+        Assert.True(CUtils.IsActionAvailable("show_ads", 60, true));
     }
 
     [Fact]
