@@ -1,0 +1,231 @@
+using System.Text.Json;
+
+namespace Spinwood;
+
+/// <summary>
+/// The game's authored content, read from the JSON files of the content folder and checked as a whole: ordinary
+/// targets, bosses, easing curves with the two sets used for generated boss steps, and the background pictures.
+/// Anything broken is a <see cref="ContentException"/> that lists every problem.
+/// </summary>
+public sealed class ContentCatalog
+{
+    /// <summary>Slots around a rim for apples and pre-stuck knives, 30 degrees apart.</summary>
+    public const int RimSlots = 12;
+
+    /// <summary>Stages 1–50 each take their target by index, so there must be one for each.</summary>
+    public const int MinTargets = 50;
+
+    public const int MinBosses = 4;
+    public const int BossPictureCount = 4;
+
+    public const string TargetsFile = "targets.json";
+    public const string BossesFile = "bosses.json";
+    public const string CurvesFile = "curves.json";
+    public const string BackgroundsFile = "backgrounds.json";
+
+    private ContentCatalog(
+        IReadOnlyList<TargetEntry> targets,
+        IReadOnlyList<BossEntry> bosses,
+        IReadOnlyList<CurveEntry> curves,
+        IReadOnlyList<string> lightCurves,
+        IReadOnlyList<string> heavyCurves,
+        IReadOnlyList<string> backgrounds)
+    {
+        Targets = targets;
+        Bosses = bosses;
+        Curves = curves;
+        LightCurves = lightCurves;
+        HeavyCurves = heavyCurves;
+        Backgrounds = backgrounds;
+    }
+
+    /// <summary>Ordinary targets; entry i serves stage i + 1 (boss stages skip theirs).</summary>
+    public IReadOnlyList<TargetEntry> Targets { get; }
+
+    public IReadOnlyList<BossEntry> Bosses { get; }
+    public IReadOnlyList<CurveEntry> Curves { get; }
+
+    /// <summary>Names of gentle curves for generated boss steps.</summary>
+    public IReadOnlyList<string> LightCurves { get; }
+
+    /// <summary>Names of dramatic curves for generated boss steps.</summary>
+    public IReadOnlyList<string> HeavyCurves { get; }
+
+    /// <summary>Background picture paths, as Resources names them ("Sprites/Backgrounds/0").</summary>
+    public IReadOnlyList<string> Backgrounds { get; }
+
+    public CurveEntry Curve(string name) =>
+        Curves.FirstOrDefault(c => c.Name == name) ?? throw new KeyNotFoundException("no curve named " + name);
+
+    /// <summary>Reads and checks the content folder; pictures are looked for under the assets folder.</summary>
+    public static ContentCatalog Load(string contentDir, string assetsDir)
+    {
+        var problems = new List<string>();
+        var (curves, light, heavy) = ReadCurves(contentDir, problems);
+        var curveNames = curves?.Select(c => c.Name).ToHashSet();
+        var targets = ReadTargets(contentDir, curveNames, problems);
+        var bosses = ReadBosses(contentDir, assetsDir, problems);
+        var backgrounds = ReadBackgrounds(contentDir, assetsDir, problems);
+        if (problems.Count > 0)
+        {
+            throw new ContentException(problems);
+        }
+        return new ContentCatalog(targets, bosses, curves!, light, heavy, backgrounds);
+    }
+
+    /// <summary>
+    /// The content copied beside the program; failing that (run from a source tree), src/Spinwood/content found
+    /// by walking up from the working folder.
+    /// </summary>
+    public static string DefaultContentDir()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, TargetsFile)))
+        {
+            return beside;
+        }
+        var start = Directory.GetCurrentDirectory();
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Spinwood", "content");
+            if (File.Exists(Path.Combine(candidate, TargetsFile)))
+            {
+                return candidate;
+            }
+        }
+        throw new ContentException($"content folder not found: no {TargetsFile} in {beside}, nor in src/Spinwood/content above {start}");
+    }
+
+    /// <summary>The curves, or null when the file could not be read (then curve names are not checked elsewhere).</summary>
+    private static (List<CurveEntry>? Curves, List<string> Light, List<string> Heavy) ReadCurves(string contentDir, List<string> problems)
+    {
+        using var file = ContentFile.Open(contentDir, CurvesFile, problems);
+        if (file.Root is not { } root || !file.IsObject(root, "", "curves", "light", "heavy"))
+        {
+            return (null, new(), new());
+        }
+        var curves = new List<CurveEntry>();
+        var list = file.List(root, "curves", "");
+        foreach (var (item, i) in ContentFile.Items(list))
+        {
+            var curve = CurveEntry.Read(file, item, $"curve {i}");
+            if (curve != null && curves.Any(c => c.Name == curve.Name))
+            {
+                file.Problem($"curve '{curve.Name}'", "named twice");
+            }
+            else if (curve != null)
+            {
+                curves.Add(curve);
+            }
+        }
+        var names = curves.Select(c => c.Name).ToHashSet();
+        return (list == null ? null : curves, ReadCurveSet(file, root, "light", names), ReadCurveSet(file, root, "heavy", names));
+    }
+
+    private static List<string> ReadCurveSet(ContentFile file, JsonElement root, string field, HashSet<string> curveNames)
+    {
+        var names = new List<string>();
+        var list = file.List(root, field, "");
+        if (list?.GetArrayLength() == 0)
+        {
+            file.Problem("", $"{field} must name at least one curve");
+        }
+        foreach (var (item, i) in ContentFile.Items(list))
+        {
+            var name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (string.IsNullOrEmpty(name))
+            {
+                file.Problem($"{field} {i}", "must be a curve name");
+            }
+            else if (!curveNames.Contains(name))
+            {
+                file.Problem(field, $"unknown curve '{name}'");
+            }
+            else
+            {
+                names.Add(name);
+            }
+        }
+        return names;
+    }
+
+    private static List<TargetEntry> ReadTargets(string contentDir, IReadOnlySet<string>? curveNames, List<string> problems)
+    {
+        using var file = ContentFile.Open(contentDir, TargetsFile, problems);
+        var targets = new List<TargetEntry>();
+        var list = file.Root is { } root ? file.List(root, "") : null;
+        if (list?.GetArrayLength() < MinTargets)
+        {
+            problems.Add($"{file.Name} must hold at least {MinTargets} entries, not {list.Value.GetArrayLength()}");
+        }
+        foreach (var (item, i) in ContentFile.Items(list))
+        {
+            var target = TargetEntry.Read(file, item, $"entry {i}", curveNames);
+            if (target != null)
+            {
+                targets.Add(target);
+            }
+        }
+        return targets;
+    }
+
+    private static List<BossEntry> ReadBosses(string contentDir, string assetsDir, List<string> problems)
+    {
+        using var file = ContentFile.Open(contentDir, BossesFile, problems);
+        var bosses = new List<BossEntry>();
+        var list = file.Root is { } root ? file.List(root, "") : null;
+        if (list?.GetArrayLength() < MinBosses)
+        {
+            problems.Add($"{file.Name} must hold at least {MinBosses} bosses, not {list.Value.GetArrayLength()}");
+        }
+        foreach (var (item, i) in ContentFile.Items(list))
+        {
+            var boss = BossEntry.Read(file, item, $"boss {i}");
+            if (boss == null)
+            {
+                continue;
+            }
+            if (bosses.Any(b => b.Name == boss.Name))
+            {
+                file.Problem(boss.Name, "named twice");
+                continue;
+            }
+            foreach (var picture in boss.Pictures.Where(p => !PictureExists(assetsDir, p)))
+            {
+                file.Problem(boss.Name, $"missing picture {picture}.png");
+            }
+            bosses.Add(boss);
+        }
+        return bosses;
+    }
+
+    private static List<string> ReadBackgrounds(string contentDir, string assetsDir, List<string> problems)
+    {
+        using var file = ContentFile.Open(contentDir, BackgroundsFile, problems);
+        var backgrounds = new List<string>();
+        var list = file.Root is { } root ? file.List(root, "") : null;
+        if (list?.GetArrayLength() == 0)
+        {
+            file.Problem("", "needs at least one background");
+        }
+        foreach (var (item, i) in ContentFile.Items(list))
+        {
+            var path = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (string.IsNullOrEmpty(path))
+            {
+                file.Problem($"background {i}", "must be a picture path such as \"Sprites/Backgrounds/0\"");
+            }
+            else if (!PictureExists(assetsDir, path))
+            {
+                file.Problem("", $"missing picture {path}.png");
+            }
+            else
+            {
+                backgrounds.Add(path);
+            }
+        }
+        return backgrounds;
+    }
+
+    private static bool PictureExists(string assetsDir, string path) => File.Exists(Path.Combine(assetsDir, path + ".png"));
+}
