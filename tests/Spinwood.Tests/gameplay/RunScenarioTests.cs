@@ -179,4 +179,24 @@ public class RunScenarioTests : GameSceneFixture
         Assert.False(next.isFire);
         Assert.Equal(1, GameManager.TotalAdsShowed);
     }
+
+    [Fact]
+    public void The_knife_counter_shows_one_icon_per_knife_and_the_thrown_ones_as_used()
+    {
+        LoadGameScene();
+        PlainTargets(4);
+        foreach (var t in Gm.circlePrefabs)
+        {
+            t.RandomRotation = new List<RotationVariation> { new() { time = 1f, z = 120f, curve = AnimationCurve.Linear(0, 0, 1, 1) } };
+        }
+        Throw();
+        StepSeconds(0.5f);
+        Throw();
+        StepSeconds(0.3f);
+        var counter = KnifeCounter.intance!;
+        Assert.Equal(4, counter.iconList.Count);
+        Assert.Equal(4, counter.transform.childCount);
+        var colours = counter.iconList.Select(i => i.GetComponent<Image>()!.color).ToList();
+        Assert.Equal(new[] { counter.deactiveColor, counter.deactiveColor, counter.activeColor, counter.activeColor }, colours);
+    }
 }
