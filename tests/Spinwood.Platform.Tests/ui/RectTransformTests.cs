@@ -54,6 +54,22 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Offsets_inset_a_stretched_rectangle_from_the_parent_edges()
+    {
+        using var engine = new Engine(new HeadlessBackend()) { RethrowExceptions = true };
+        var canvas = UiFactory.CreateCanvas("ui");
+        var body = UiFactory.CreateStretched(canvas.transform, "body");
+        body.pivot = new Vector2(0.25f, 0.75f);
+
+        body.offsetMin = new Vector2(20, 30);
+        body.offsetMax = new Vector2(-40, -50);
+
+        Near(new RectF(20, 30, 1020, 1840), body.GetScreenRect());
+        Assert.Equal(new Vector2(20, 30), body.offsetMin);
+        Assert.Equal(new Vector2(-40, -50), body.offsetMax);
+    }
+
+    [Fact]
     public void Children_keep_their_anchored_offsets_when_the_parent_is_resized()
     {
         using var engine = new Engine(new HeadlessBackend()) { RethrowExceptions = true };
