@@ -323,9 +323,11 @@ public sealed class RaylibBackend : IBackend
             textureId = gpu.Id;
         }
         var c = ToRaylib(tint);
-        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+        // rlgl drops a texture set before Begin when the draw mode changes, so textured triangles go out as quads
+        // with their last corner repeated, which keeps the texture bound.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < count; i += 3)
         {
@@ -334,18 +336,19 @@ public sealed class RaylibBackend : IBackend
             var a = positions[i];
             var b = positions[i + 1];
             var d = positions[i + 2];
+            var ua = textured ? uvs[i] : Vector2.Zero;
+            var ub = textured ? uvs[i + 1] : Vector2.Zero;
+            var ud = textured ? uvs[i + 2] : Vector2.Zero;
             var clockwise = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0;
-            Vertex(a, textured ? uvs[i] : Vector2.Zero);
             if (clockwise)
             {
-                Vertex(d, textured ? uvs[i + 2] : Vector2.Zero);
-                Vertex(b, textured ? uvs[i + 1] : Vector2.Zero);
+                (b, d) = (d, b);
+                (ub, ud) = (ud, ub);
             }
-            else
-            {
-                Vertex(b, textured ? uvs[i + 1] : Vector2.Zero);
-                Vertex(d, textured ? uvs[i + 2] : Vector2.Zero);
-            }
+            Vertex(a, ua);
+            Vertex(b, ub);
+            Vertex(d, ud);
+            Vertex(d, ud);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

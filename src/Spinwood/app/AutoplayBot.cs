@@ -17,6 +17,7 @@ public sealed class AutoplayBot : EngineModule
     private const float SafeMargin = 19f;
 
     private bool _releaseNext;
+    private Vector2 _pressedAt;
     private int _wait;
     private float _lastAngle = float.NaN;
     private float _omega;
@@ -43,7 +44,9 @@ public sealed class AutoplayBot : EngineModule
         var input = Engine.Input;
         if (_releaseNext)
         {
+            // A window reports the real mouse each frame: release where the press was, or it is not a click.
             _releaseNext = false;
+            input.PointerPosition = _pressedAt;
             input.SetPointer(false);
             return;
         }
@@ -106,6 +109,7 @@ public sealed class AutoplayBot : EngineModule
     private void Press(InputState input, Vector2 screen, int waitAfter = 8)
     {
         input.PointerPosition = screen;
+        _pressedAt = screen;
         input.SetPointer(true);
         _releaseNext = true;
         _wait = waitAfter;

@@ -29,6 +29,7 @@ public sealed class Circle : Component
 
     private int currentRoationIndex;
     private int currentLevelndex;
+    private Action? _nextStep;
 
     internal static void ResetRandom() => _chanceRandom = null;
 
@@ -152,7 +153,7 @@ public sealed class Circle : Component
     {
         currentRoationIndex = (currentRoationIndex + 1) % RandomRotation.Count;
         var step = RandomRotation[currentRoationIndex];
-        RotationPlayer.Play(transform, step.time, step.z, step.curve, ApplyRotation);
+        RotationPlayer.Play(transform, step.time, step.z, step.curve, _nextStep ??= ApplyRotation);
     }
 
     public void OnKnifeStrike(Knife k)
