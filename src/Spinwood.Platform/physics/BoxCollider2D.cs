@@ -1,0 +1,48 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Spinwood.Platform;
+
+/// <summary>A rectangle of <see cref="size"/> around <see cref="Collider2D.offset"/>, turned and scaled with its object.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    [SerializeField] private Vector2 _size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => _size;
+        set => _size = value;
+    }
+
+    public override Bounds bounds => BoundsOfLocalBox(_size * 0.5f);
+
+    internal override Vector2 ShapeSize => _size;
+
+    internal override float AreaAt(Vector2 scale) => MathF.Abs(_size.X * scale.X * _size.Y * scale.Y);
+
+    internal override Shape? CreateShape(Vector2 position, float radians, Vector2 scale)
+    {
+        var hx = MathF.Abs(_size.X * scale.X) * 0.5f;
+        var hy = MathF.Abs(_size.Y * scale.Y) * 0.5f;
+        if (hx < MinimumExtent || hy < MinimumExtent)
+        {
+            return null;
+        }
+        var (sin, cos) = MathF.SinCos(radians);
+        var c = offset * scale;
+        var centre = position + new Vector2(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos);
+        var vertices = new Vertices(4);
+        // Counter-clockwise, as Aether expects.
+        AddCorner(vertices, centre, -hx, -hy, sin, cos);
+        AddCorner(vertices, centre, hx, -hy, sin, cos);
+        AddCorner(vertices, centre, hx, hy, sin, cos);
+        AddCorner(vertices, centre, -hx, hy, sin, cos);
+        return new PolygonShape(vertices, 1f);
+    }
+
+    private static void AddCorner(Vertices vertices, Vector2 centre, float x, float y, float sin, float cos) =>
+        vertices.Add(new AetherVector2(centre.X + x * cos - y * sin, centre.Y + x * sin + y * cos));
+}
