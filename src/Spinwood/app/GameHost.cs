@@ -59,7 +59,8 @@ public static class GameHost
             Resources.Root = options.AssetsDir;
         }
 
-        using var store = PreferenceStore.Open(dataDir);
+        // An unwritable folder has been reported once already; play on with an in-memory store.
+        using var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenInMemory();
         Prefs.Use(store);
         if (writable)
         {
@@ -110,6 +111,8 @@ public static class GameHost
             }
         }
         Log.Write("Spinwood stopped after " + frames + " frames");
+        AnalyticsSink.CloseCurrent();
+        Prefs.Use(PreferenceStore.OpenInMemory());
         Log.CloseFile();
         return 0;
     }

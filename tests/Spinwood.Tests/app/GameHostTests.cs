@@ -1,0 +1,102 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.App;
+
+/// <summary>The program as a player starts it: options, the data folder, a damaged save, a second copy.</summary>
+public class GameHostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+    private readonly TextWriter _oldOut = Console.Out;
+    private readonly TextWriter _oldErr = Console.Error;
+
+    public GameHostTests()
+    {
+        GameState.ResetForTests();
+        Log.ToConsole = false;
+        Console.SetOut(_out);
+        Console.SetError(_err);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(_oldOut);
+        Console.SetError(_oldErr);
+        GameState.ResetForTests();
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    private int Run(params string[] args) => GameHost.Start(args);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "lots")]
+    [InlineData("--frames", "0")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--data-dir")]
+    public void A_bad_option_gets_a_message_the_help_and_exit_code_2(params string[] args)
+    {
+        Assert.Equal(2, Run(args));
+        var err = _err.ToString();
+        Assert.StartsWith("spinwood: ", err);
+        Assert.Contains("usage:", err);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_exit_0()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Contains("--data-dir DIR", _out.ToString());
+        Assert.Equal(0, Run("--version"));
+        Assert.Contains("Spinwood " + GameHost.Version, _out.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_saves_into_the_data_folder_and_prints_its_summary()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir));
+        var header = new byte[16];
+        using (var f = File.OpenRead(Path.Combine(_dir, "prefs.db")))
+        {
+            f.ReadExactly(header);
+        }
+        Assert.Equal("SQLite format 3\0", System.Text.Encoding.ASCII.GetString(header));
+        Assert.Contains("headless run: frames=120", _out.ToString());
+        Assert.True(File.Exists(Path.Combine(_dir, "logs", "spinwood.log")));
+    }
+
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_the_game_starts_with_defaults()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "prefs.db"), "this is not a database, it is a shopping list");
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", _dir));
+        var aside = Directory.GetFiles(_dir, "prefs.db.corrupt-*");
+        Assert.Single(aside);
+        Assert.Contains("shopping list", File.ReadAllText(aside[0]));
+        using var store = PreferenceStore.Open(_dir);
+        Assert.Equal(0, store.GetInt("Player's HighScore", 0));
+        Assert.Equal(1, store.GetInt("TotalBossesPlayed", 1));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var held = SingleInstanceLock.TryAcquire(_dir))
+        {
+            Assert.NotNull(held);
+            Assert.Equal(1, Run("--headless", "--frames", "10", "--data-dir", _dir));
+            Assert.Contains("another copy of the game is running", _err.ToString());
+        }
+        Assert.Equal(0, Run("--headless", "--frames", "10", "--data-dir", _dir));
+    }
+}
