@@ -12,7 +12,7 @@ internal static class ItemTemplates
     public const int PickupOrder = 3;
 
     /// <summary>How fast a thrown knife leaves the spawn point (world units per second, with a mass of 1).</summary>
-    public const float ThrowSpeed = 21f;
+    public const float ThrowSpeed = 23f;
 
     public static Knife Knife(string picture, string name = "Knife")
     {

@@ -181,7 +181,7 @@ public class RunScenarioTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_knife_counter_shows_one_icon_per_knife_and_the_thrown_ones_as_used()
+    public void Knives_stick_at_one_depth_and_the_counter_shows_the_thrown_ones_as_used()
     {
         LoadGameScene();
         PlainTargets(4);
@@ -193,10 +193,33 @@ public class RunScenarioTests : GameSceneFixture
         StepSeconds(0.5f);
         Throw();
         StepSeconds(0.3f);
+        // Both knives sit at the same depth in the wood.
+        var circle = Gm.currentCircle!;
+        var depths = circle.hitedKnife.Select(k => (k.transform.position - circle.transform.position).Length()).ToList();
+        Assert.Equal(2, depths.Count);
+        Assert.Equal(depths[0], depths[1], 2);
+
         var counter = KnifeCounter.intance!;
         Assert.Equal(4, counter.iconList.Count);
         Assert.Equal(4, counter.transform.childCount);
         var colours = counter.iconList.Select(i => i.GetComponent<Image>()!.color).ToList();
         Assert.Equal(new[] { counter.deactiveColor, counter.deactiveColor, counter.activeColor, counter.activeColor }, colours);
+    }
+
+    [Fact]
+    public void A_thrown_knife_reaches_the_target_in_about_a_sixth_of_a_second()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Tap();
+        var frames = 0;
+        while (!knife.isHitted && frames < 60)
+        {
+            Step();
+            frames++;
+        }
+        // The tap is read in the frame after it is queued; the flight follows.
+        Assert.InRange((frames - 1) / 60f, 0.12f, 0.19f);
     }
 }
