@@ -22,6 +22,12 @@ public sealed class RewardBox : Component
 
     protected override void Awake()
     {
+        // The apple counter lives on the persistent root, which a template cannot point at: find the live one.
+        if (!target.IsAlive() || target.gameObject.IsTemplate)
+        {
+            var label = GeneralFunction.intance?.appleLbl?.transform;
+            target = label?.parent?.Find("Apple icon") ?? label;
+        }
         if (target != null)
         {
             targetPosition = target.position;

@@ -44,7 +44,6 @@ internal static class RewardBoxTemplate
         coin.AddComponent<RectTransform>().sizeDelta = new Vector2(64, 64);
         coin.AddComponent<Image>().sprite = Art.Ui("coin");
         var coinLayer = UiKit.Fill("Coins", root.transform);
-        var appleIcon = PersistentRootBuilder.Template.transform.Find("Apple counter")?.Find("Apple icon");
         for (var i = 0; i < 9; i++)
         {
             var cell = UiKit.Image("Box " + (i + 1), grid.transform, Art.Ui("white"), UiKit.Center, Vector2.Zero, new Vector2(270, 270), new Color(1, 1, 1, 0));
@@ -60,7 +59,6 @@ internal static class RewardBoxTemplate
             box.OpenedBox = opened.gameObject;
             box.animatedCoinPrefab = coin;
             box.parent = coinLayer.transform;
-            box.target = appleIcon;
             box.minAnimDuration = 0.55f;
             box.maxAnimDuration = 1.15f;
             box.easeType = Ease.InOutQuad;
