@@ -60,6 +60,10 @@ public class RewardBoxTests : GameSceneFixture
         var box = Boxes(panel)[4];
         TapBox(box);
         var amount = int.Parse(box.rewardText!.text.TrimStart('+'));
+        // The coins fly to the apple counter of the live persistent root.
+        var icon = GeneralFunction.intance!.appleLbl!.transform.parent!.Find("Apple icon")!;
+        Assert.Equal(icon.position, box.targetPosition);
+        Assert.True(icon.position.Y > 1700 && icon.position.X > 900, "the counter sits top right");
         Assert.InRange(amount, 7, 24);
         Assert.True(GameManager.Apple < amount, "coins are credited as they arrive, not at once");
         StepSeconds(1.3f);
