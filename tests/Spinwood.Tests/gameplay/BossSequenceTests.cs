@@ -1,0 +1,67 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.Gameplay;
+
+public class BossSequenceTests : GameSceneFixture
+{
+    private void BeatABoss()
+    {
+        LoadGameScene();
+        PlainTargets(1);
+        Gm.isDebug = true;
+        Gm.cLevel = 5;
+        Step();
+        Gm.currentCircle!.totalKnife = 1;
+        Throw();
+        StepUntil(() => Active(Gm.bossFightEnd), 3f);
+    }
+
+    [Fact]
+    public void Forty_XP_no_level_up_and_the_next_stage_follows_by_itself()
+    {
+        GameManager.XP = 40;
+        CUtils.SetRateGame();
+        BeatABoss();
+        Assert.Equal(50, GameManager.XP);
+        Assert.False(Active(Gm.boosterPanel));
+        Assert.Contains(LogLines, l => l == "OLD XP: 0.4");
+        Assert.Contains(LogLines, l => l == "NEW XP: 0.5");
+        StepSeconds(2.45f);
+        Assert.True(Active(Gm.bossFightEnd));
+        StepSeconds(0.1f);
+        Assert.False(Active(Gm.bossFightEnd));
+        Assert.Equal(6, GameManager.Stage);
+        Assert.False(Gm.currentCircle!.isBoss);
+    }
+
+    [Fact]
+    public void Ninety_XP_completes_a_level_shows_the_booster_and_waits_for_continue()
+    {
+        GameManager.XP = 90;
+        CUtils.SetRateGame();
+        BeatABoss();
+        Assert.True(Active(Gm.boosterPanel));
+        Assert.Equal("7% FOR EXTRA LIFE", Gm.MessageText!.text);
+        Assert.True(Active(Gm.ContinueButton));
+        StepSeconds(5f);
+        Assert.True(Active(Gm.bossFightEnd));
+        Assert.Equal("LEVEL 2", Gm.xpPregressBar!.GetComponent<ProgressBar>()!.levelText!.text);
+        Gm.BossFightEndContinue();
+        Step(2);
+        Assert.False(Active(Gm.bossFightEnd));
+        Assert.True(Gm.currentCircle.IsAlive());
+    }
+
+    [Fact]
+    public void A_due_rating_opens_the_prompt_and_the_next_stage_waits_for_the_player()
+    {
+        GameManager.XP = 40;
+        BeatABoss();
+        StepSeconds(0.6f);
+        Assert.True(Active(RateGame.instance!.uiPanel));
+        Assert.True(Active(Gm.ContinueButton));
+        StepSeconds(4f);
+        Assert.True(Active(Gm.bossFightEnd));
+        Assert.Equal(2, GameManager.TotalBosses);
+    }
+}

@@ -1,0 +1,64 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.Progression;
+
+public class BoosterTests : GameSceneFixture
+{
+    private PowerUps Panel()
+    {
+        LoadGameScene();
+        Step();
+        return PowerUps.instance!;
+    }
+
+    private static string RowText(GameObject? row) => row!.GetComponentInChildren<Text>(true)!.text;
+
+    [Fact]
+    public void No_XP_no_boosters_and_every_row_masked()
+    {
+        var p = Panel();
+        p.ShowPanel();
+        Assert.Equal("UNKNOWN BOOSTER", RowText(p.booster1));
+        Assert.Equal("UNKNOWN BOOSTER", RowText(p.booster6));
+        Assert.True(p.booster1mask!.activeSelf);
+        Assert.Equal(0, GameManager.Booster1SecondChance);
+    }
+
+    [Fact]
+    public void Four_hundred_XP_unlock_the_first_four_boosters()
+    {
+        GameManager.XP = 400;
+        var p = Panel();
+        p.ShowPanel();
+        Assert.Equal(new[] { 7, 9, 20, 25 }, new[] { GameManager.Booster1SecondChance, GameManager.Booster2ExtraContinue,
+            GameManager.Booster3MoreFreeGift, GameManager.Booster4MoreOrangesForVideo });
+        Assert.Equal("+25 ORANGES FOR VIDEO", RowText(p.booster4));
+        Assert.True(p.booster5mask!.activeSelf);
+        Assert.False(p.booster4mask!.activeSelf);
+        Assert.Equal("LEVEL 5", p.xpPregressBar!.GetComponent<ProgressBar>()!.levelText!.text);
+    }
+
+    [Fact]
+    public void Past_seven_hundred_XP_the_message_falls_back_to_the_first_booster()
+    {
+        GameManager.XP = 900;
+        var p = Panel();
+        Assert.Equal("7% FOR EXTRA LIFE", p.GetLevelMessage());
+        Assert.Same(p.booster1Image, p.GetLevelImage());
+        Assert.Equal(5, GameManager.Booster6DoubleXp);
+    }
+
+    [Fact]
+    public void The_bar_front_layer_arrives_first_and_the_trail_follows()
+    {
+        var p = Panel();
+        var bar = p.xpPregressBar!.GetComponent<ProgressBar>()!;
+        bar.SetOldValue(0.2f);
+        bar.AnimateBar(0.4f);
+        StepSeconds(0.55f);
+        Assert.Equal(0.4f, bar.bar1!.localScale.X, 3);
+        Assert.True(bar.bar2!.localScale.X < 0.25f);
+        StepSeconds(1.15f);
+        Assert.Equal(0.4f, bar.bar2.localScale.X, 3);
+    }
+}

@@ -1,0 +1,109 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.Ui;
+
+public class NoticeTests : GameSceneFixture
+{
+    [Fact]
+    public void Toasts_wait_their_turn_each_for_its_time_plus_the_hiding_second()
+    {
+        LoadGameScene();
+        Step();
+        var toast = Toast.instance!;
+        var text = toast.messageTransform!.GetComponent<Text>()!;
+        Toast.ShowMessage("first", 1.5f);
+        Toast.ShowMessage("second", 1.5f);
+        Toast.ShowMessage("third", 0f);
+        Assert.Equal("first", text.text);
+        Assert.True(toast.isShowing);
+        StepSeconds(2.45f);
+        Assert.Equal("first", text.text);
+        StepSeconds(0.1f);
+        Assert.Equal("second", text.text);
+        StepSeconds(2.5f);
+        Assert.Equal("third", text.text);
+        StepSeconds(1.05f);
+        Assert.False(toast.isShowing);
+        Assert.False(toast.backgroundTransform!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_toast_background_widens_to_the_text_on_the_next_frame()
+    {
+        LoadGameScene();
+        Step();
+        var toast = Toast.instance!;
+        var height = toast.backgroundTransform!.sizeDelta.Y;
+        Toast.ShowMessage("A message much longer than the bar it arrives in, surely", 2f);
+        Step(2);
+        var text = toast.messageTransform!.GetComponent<Text>()!;
+        Assert.Equal(text.preferredWidth + 30f, toast.backgroundTransform.sizeDelta.X, 2);
+        Assert.Equal(height, toast.backgroundTransform.sizeDelta.Y);
+    }
+
+    [Theory]
+    [InlineData(75, false, true, true, "01:15")]
+    [InlineData(75, true, true, true, "00:01:15")]
+    [InlineData(75, true, true, false, "00:01")]
+    [InlineData(3700, false, true, true, "01:40")]
+    [InlineData(90061, true, true, true, "01:01:01")]
+    public void Clock_texts(int seconds, bool hour, bool minute, bool second, string expected) =>
+        Assert.Equal(expected, TimerText.Format(seconds, hour, minute, second));
+
+    [Fact]
+    public void A_countdown_shows_each_second_and_reports_one_second_after_zero()
+    {
+        LoadGameScene();
+        var label = new GameObject("clock", Toast.instance!.transform.parent);
+        label.AddComponent<RectTransform>();
+        label.AddComponent<Text>();
+        var timer = label.AddComponent<TimerText>();
+        timer.countUp = false;
+        var done = 0;
+        timer.onCountDownComplete = () => done++;
+        timer.SetTime(-5);
+        Assert.Equal("00:00", label.GetComponent<Text>()!.text);
+        timer.Run();
+        Assert.Equal(1, done);
+        Assert.False(timer.isRunning);
+
+        timer.SetTime(2);
+        timer.Run();
+        timer.Run();
+        StepSeconds(2.05f);
+        Assert.Equal("00:00", label.GetComponent<Text>()!.text);
+        Assert.Equal(1, done);
+        StepSeconds(1f);
+        Assert.Equal(2, done);
+        Assert.False(timer.isRunning);
+    }
+
+    [Fact]
+    public void Back_once_shows_the_notice_and_again_within_three_seconds_quits()
+    {
+        LoadGameScene();
+        StepSeconds(3.1f);
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.Equal("Press again to exit game", Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
+        Assert.False(Engine.QuitRequested);
+        StepSeconds(3.1f);
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.False(Engine.QuitRequested);
+        StepSeconds(1f);
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.True(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_within_the_first_three_seconds_quits_at_once()
+    {
+        LoadGameScene();
+        Step();
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.True(Engine.QuitRequested);
+    }
+}
