@@ -78,7 +78,7 @@ public static class GameHost
         using (var engine = new Engine(backend))
         {
             Audio.Initialise();
-            LocalAdNetwork.Instance!.Mode = options.Ads;
+            LocalAdNetwork.Instance.Mode = options.Ads;
             GameSettings.StartStage = options.StartStage;
             GameScenes.Register(engine);
             var startScene = options.Scene ?? (engine.SceneManager.IsRegistered(GameScenes.Home) ? GameScenes.Home : GameScenes.Game);
@@ -102,8 +102,9 @@ public static class GameHost
             if (headless || bot != null)
             {
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "headless run: frames={0} game_time={1:0.00}s wall={2:0.00}s scene={3} exceptions={4}",
-                    frames, engine.Clock.time, wall.Elapsed.TotalSeconds, engine.SceneManager.ActiveSceneName, engine.ExceptionCount));
+                    "{0} run: frames={1} game_time={2:0.00}s wall={3:0.00}s scene={4} exceptions={5}",
+                    headless ? "headless" : "window", frames, engine.Clock.time, wall.Elapsed.TotalSeconds,
+                    engine.SceneManager.ActiveSceneName, engine.ExceptionCount));
             }
             if (bot != null)
             {
