@@ -188,15 +188,15 @@ internal static class Cloner
             case string:
                 return value;
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (var i = 0; i < array.Length; i++)
                 {
-                    copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                    var elementType = array.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(elementType, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum)

@@ -222,29 +222,29 @@ public sealed class Circle : Component
             switch (go.tag)
             {
                 case "Knife":
-                {
-                    var knife = go.GetComponent<Knife>();
-                    knife?.SetColliders(false);
-                    var body = knife?.rb ?? go.GetComponent<Rigidbody2D>();
-                    Release(body, -10f, 10f);
-                    SetOrder(go, order + 1);
-                    knife?.DestroyMe();
-                    break;
-                }
+                    {
+                        var knife = go.GetComponent<Knife>();
+                        knife?.SetColliders(false);
+                        var body = knife?.rb ?? go.GetComponent<Rigidbody2D>();
+                        Release(body, -10f, 10f);
+                        SetOrder(go, order + 1);
+                        knife?.DestroyMe();
+                        break;
+                    }
                 case "Apple":
                 case "Key":
                 case "AdditionalLife":
-                {
-                    var body = PickupBody(go);
-                    Release(body, -6f, 6f);
-                    var col = go.GetComponent<CircleCollider2D>();
-                    if (col != null)
                     {
-                        col.enabled = false;
+                        var body = PickupBody(go);
+                        Release(body, -6f, 6f);
+                        var col = go.GetComponent<CircleCollider2D>();
+                        if (col != null)
+                        {
+                            col.enabled = false;
+                        }
+                        SetOrder(go, order + 1);
+                        break;
                     }
-                    SetOrder(go, order + 1);
-                    break;
-                }
             }
         }
         var rim = RimCollider;
