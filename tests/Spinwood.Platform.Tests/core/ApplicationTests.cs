@@ -5,10 +5,9 @@ namespace Spinwood.Platform.Tests.Core;
 public class ApplicationTests : EngineFixture
 {
     [Fact]
-    public void Work_queued_from_other_threads_runs_on_the_main_thread_once_a_frame_in_queue_order()
+    public async Task Work_queued_from_other_threads_runs_on_the_main_thread_once_a_frame_in_queue_order()
     {
         var dispatcher = MainThreadDispatcher.Instance!;
-        var main = Environment.CurrentManagedThreadId;
         var seen = new List<(int thread, int worker, int n)>();
         var workers = Enumerable.Range(0, 4).Select(w => Task.Run(() =>
         {
@@ -18,8 +17,9 @@ public class ApplicationTests : EngineFixture
                 dispatcher.Enqueue(() => seen.Add((Environment.CurrentManagedThreadId, ww, nn)));
             }
         })).ToArray();
-        Task.WaitAll(workers);
+        await Task.WhenAll(workers);
         Assert.Empty(seen);
+        var main = Environment.CurrentManagedThreadId;
         Step();
         Assert.Equal(1000, seen.Count);
         Assert.All(seen, s => Assert.Equal(main, s.thread));

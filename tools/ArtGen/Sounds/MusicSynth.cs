@@ -18,7 +18,7 @@ public static class MusicSynth
         [41, 57, 60, 65], [48, 60, 64, 67], [38, 57, 62, 65], [43, 55, 59, 62],
     ];
 
-    public static Signal Main()
+    public static Signal MainTheme()
     {
         var s = new Signal(24f, Rate) { Wraps = true };
         var rng = new Core.Rng(2024);

@@ -28,7 +28,7 @@ public static class SoundArt
         // The tick-tock loops, so its ends are left as synthesised: both are already silent.
         var countdown = EffectSynth.Countdown().RemoveDc().Normalize(EffectPeakDb);
         WavWriter.Write(Path.Combine(dir, "countdown.wav"), countdown.Samples, countdown.Rate);
-        var music = MusicSynth.Main();
+        var music = MusicSynth.MainTheme();
         WavWriter.Write(Path.Combine(assets, "Music", "main.wav"), music.Samples, music.Rate);
     }
 }
