@@ -29,6 +29,7 @@ public sealed class AutoplayBot : EngineModule
     private bool _tookOfferThisRun;
     private int _lastStage;
     private bool _seenGameOver;
+    private bool _seenOffer;
 
     public int Runs { get; private set; } = 1;
     public int BestStage { get; private set; }
@@ -182,7 +183,14 @@ public sealed class AutoplayBot : EngineModule
         }
         if (Visible("Continue offer", out var offer))
         {
-            _wait = 0;
+            // Think for a second, as a player would, before answering the offer.
+            if (!_seenOffer)
+            {
+                _seenOffer = true;
+                _wait = 60;
+                return true;
+            }
+            _seenOffer = false;
             if (!_tookOfferThisRun && LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true)
             {
                 _tookOfferThisRun = true;
