@@ -7,9 +7,9 @@ public static class RotationPlayer
 {
     public static Tween Play(Transform target, float time, float z, AnimationCurve? curve, Action onComplete)
     {
+        // The turn is measured from the angle read in [0, 360); the tween keeps the stored whole turns, so bodies
+        // following the target never see a jump.
         var start = target.eulerZ;
-        // The tween measures the turn from the normalised angle, so set it first (the same pose).
-        target.rotation = start;
         var aim = start + z;
         var tween = target.DORotate(aim, time);
         if (curve != null)
