@@ -9,12 +9,27 @@ public abstract class GameTestBase : IDisposable
 {
     protected readonly HeadlessBackend Backend = new();
     protected readonly Engine Engine;
-    protected readonly List<string> LogLines = new();
+    private readonly List<string> _logLines = new();
+
+    /// <summary>The log so far; a copy, since worker threads (the analytics check) log too.</summary>
+    protected List<string> LogLines
+    {
+        get
+        {
+            lock (_logLines)
+            {
+                return _logLines.ToList();
+            }
+        }
+    }
     protected readonly ManualDeviceClock Clock = new(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
 
     protected GameTestBase()
     {
+        // Every generator is seeded, so a scenario plays the same way on every run.
+        RandomSource.SeedAll(20261223);
         GameState.ResetForTests();
+        Platform.Random.InitState();
         Prefs.Use(PreferenceStore.OpenInMemory());
         DeviceClock.Current = Clock;
         Log.ToConsole = false;
@@ -25,9 +40,9 @@ public abstract class GameTestBase : IDisposable
 
     private void OnLog(string line)
     {
-        lock (LogLines)
+        lock (_logLines)
         {
-            LogLines.Add(line);
+            _logLines.Add(line);
         }
     }
 
@@ -47,6 +62,7 @@ public abstract class GameTestBase : IDisposable
         Engine.Dispose();
         Log.MessageLogged -= OnLog;
         DeviceClock.Current = new SystemDeviceClock();
+        RandomSource.SeedAll(null);
         GC.SuppressFinalize(this);
     }
 }

@@ -16,6 +16,9 @@ public sealed class InitAnalytics : Component
 
     private static InitAnalytics? _instance;
 
+    // Tells a check's completion whether the process state it belongs to is still the current one (tests reset it).
+    private static int _generation;
+
     protected override void Awake()
     {
         if (!_instance.IsAlive())
@@ -39,12 +42,17 @@ public sealed class InitAnalytics : Component
         isInitialized = true;
         // On phones a tracking prompt comes first; a desktop has none, so the service starts at once.
         EventAnalytics.Initialize();
-        AppAnalytics.CheckAndFixDependenciesAsync().ContinueWith(OnDependenciesChecked, TaskScheduler.Default);
+        var generation = Volatile.Read(ref _generation);
+        AppAnalytics.CheckAndFixDependenciesAsync().ContinueWith(check => OnDependenciesChecked(check, generation), TaskScheduler.Default);
     }
 
     // Runs on a worker thread: it only keeps the handle and sets the flags the main thread reads.
-    private static void OnDependenciesChecked(Task<DependencyStatus> check)
+    private static void OnDependenciesChecked(Task<DependencyStatus> check, int generation)
     {
+        if (generation != Volatile.Read(ref _generation))
+        {
+            return;
+        }
         var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
         if (status != DependencyStatus.Available)
         {
@@ -59,6 +67,7 @@ public sealed class InitAnalytics : Component
 
     internal static void ResetClassState()
     {
+        Interlocked.Increment(ref _generation);
         app = null;
         isInitialized = false;
         _instance = null;

@@ -11,7 +11,9 @@ public class BossSequenceTests : GameSceneFixture
         Gm.isDebug = true;
         Gm.cLevel = 5;
         Step();
+        // The boss takes one knife, and none stands in it to be hit by chance.
         Gm.currentCircle!.totalKnife = 1;
+        Gm.currentCircle.RandomLevels[0].KnifeAngles.Clear();
         Throw();
         StepUntil(() => Active(Gm.bossFightEnd), 3f);
     }

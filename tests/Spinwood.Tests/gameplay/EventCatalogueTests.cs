@@ -32,6 +32,8 @@ public class EventCatalogueTests : GameSceneFixture
     {
         Throw();
         StepSeconds(0.3f);
+        // A life picked up on the way would absorb the failure.
+        GameManager.Lives = 0;
         Throw();
         StepUntil(() => Active(Gm.gameOverView), 2f);
     }
@@ -79,6 +81,7 @@ public class EventCatalogueTests : GameSceneFixture
         Gm.cLevel = 5;
         Step();
         Gm.currentCircle!.totalKnife = 1;
+        Gm.currentCircle.RandomLevels[0].KnifeAngles.Clear();
         KnifeCounter.intance!.setUpCounter(1);
         GameStringConstants.hasAppAnalytics = true;
         Throw();
