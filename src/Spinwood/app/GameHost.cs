@@ -87,7 +87,17 @@ public static class GameHost
                 Console.Error.WriteLine("spinwood: unknown scene '" + startScene + "'");
                 return 2;
             }
-            engine.SceneManager.LoadSceneNow(startScene);
+            try
+            {
+                engine.SceneManager.LoadSceneNow(startScene);
+            }
+            catch (ContentException e)
+            {
+                // Broken content is an author's mistake: say exactly what, not a stack trace.
+                Console.Error.WriteLine("spinwood: the game's content is broken:");
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
