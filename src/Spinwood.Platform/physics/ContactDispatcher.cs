@@ -155,13 +155,13 @@ internal sealed class ContactDispatcher
                 }
                 if (r.Trigger)
                 {
-                    SendTrigger(engine, r.A, r.RigidbodyA, r.B);
-                    SendTrigger(engine, r.B, r.RigidbodyB, r.A);
+                    Send(engine, r.A, r.RigidbodyA, r.B, TriggerEntered);
+                    Send(engine, r.B, r.RigidbodyB, r.A, TriggerEntered);
                 }
                 else
                 {
-                    SendCollision(engine, r.A, r.RigidbodyA, new Collision2D(r.B, r.A, r.RigidbodyB, r.RigidbodyA, r.Point));
-                    SendCollision(engine, r.B, r.RigidbodyB, new Collision2D(r.A, r.B, r.RigidbodyA, r.RigidbodyB, r.Point));
+                    Send(engine, r.A, r.RigidbodyA, new Collision2D(r.B, r.A, r.RigidbodyB, r.RigidbodyA, r.Point), CollisionEntered);
+                    Send(engine, r.B, r.RigidbodyB, new Collision2D(r.A, r.B, r.RigidbodyA, r.RigidbodyB, r.Point), CollisionEntered);
                 }
             }
         }
@@ -172,16 +172,20 @@ internal sealed class ContactDispatcher
         }
     }
 
-    private void SendTrigger(Engine engine, Collider2D own, Rigidbody2D? body, Collider2D other)
+    private static readonly Action<Component, Collider2D> TriggerEntered = static (c, other) => c.OnTriggerEnter2D(other);
+    private static readonly Action<Component, Collision2D> CollisionEntered = static (c, collision) => c.OnCollisionEnter2D(collision);
+
+    /// <summary>Tells the collider's object, and its body's object when that is another one.</summary>
+    private void Send<T>(Engine engine, Collider2D own, Rigidbody2D? body, T contact, Action<Component, T> call)
     {
-        SendTrigger(engine, own.gameObject, other);
+        SendTo(engine, own.gameObject, contact, call);
         if (body.IsAlive() && body.gameObject != own.gameObject)
         {
-            SendTrigger(engine, body.gameObject, other);
+            SendTo(engine, body.gameObject, contact, call);
         }
     }
 
-    private void SendTrigger(Engine engine, GameObject target, Collider2D other)
+    private void SendTo<T>(Engine engine, GameObject target, T contact, Action<Component, T> call)
     {
         if (!CollectReceivers(target))
         {
@@ -196,41 +200,7 @@ internal sealed class ContactDispatcher
             }
             try
             {
-                c.OnTriggerEnter2D(other);
-            }
-            catch (Exception e)
-            {
-                engine.ReportException(c, e);
-            }
-        }
-        _receivers.Clear();
-    }
-
-    private void SendCollision(Engine engine, Collider2D own, Rigidbody2D? body, Collision2D collision)
-    {
-        SendCollision(engine, own.gameObject, collision);
-        if (body.IsAlive() && body.gameObject != own.gameObject)
-        {
-            SendCollision(engine, body.gameObject, collision);
-        }
-    }
-
-    private void SendCollision(Engine engine, GameObject target, Collision2D collision)
-    {
-        if (!CollectReceivers(target))
-        {
-            return;
-        }
-        for (var i = 0; i < _receivers.Count; i++)
-        {
-            var c = _receivers[i];
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            try
-            {
-                c.OnCollisionEnter2D(collision);
+                call(c, contact);
             }
             catch (Exception e)
             {
