@@ -89,7 +89,8 @@ internal static class GameOverlays
 
     private static void BuildGameOver(Transform parent, GamePlayManager gm)
     {
-        var view = UiKit.Overlay("Game over", parent, Art.Dim);
+        // Darker than the other overlays: the score must read clearly over a busy target.
+        var view = UiKit.Overlay("Game over", parent, new Color(0.02f, 0.03f, 0.08f, 0.9f));
         var best = UiKit.Label("New best", view.transform, "NEW BEST!", 64, UiKit.Center, new Vector2(0, 700), new Vector2(700, 90), TextAnchor.MiddleCenter, Art.Gold);
         best.gameObject.SetActive(false);
         gm.newBestScore = best.gameObject;
