@@ -21,7 +21,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new DiscardingBackend());
+        _engine = new Engine(new HeadlessBackend(runRenderPhase: true));
         var texture = new Texture("bench.png", 64, 64);
         var sprite = Sprite.Create(texture);
         var sprites = 0;
@@ -133,30 +133,5 @@ public class PhysicsBenchmarks
                 _rb.velocity = Vector2.Zero;
             }
         }
-    }
-
-    /// <summary>A headless backend that does go through the render phase, throwing every draw away.</summary>
-    private sealed class DiscardingBackend : IBackend
-    {
-        public bool Draws => true;
-        public bool CloseRequested => false;
-        public int VirtualWidth => 1080;
-        public int VirtualHeight => 1920;
-        public float NextFrameDelta() => 1f / 60f;
-        public void PollInput(InputState input) { }
-        public void SetTargetFrameRate(int fps) { }
-        public void SetVSync(bool on) { }
-        public void ToggleFullscreen() { }
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public bool SaveScreenshot(string path) => false;
-        public void Clear(Color color) { }
-        public void DrawTexture(Texture texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint) { }
-        public void DrawRectangle(RectF rect, Color color) { }
-        public void DrawText(string text, Vector2 position, float size, Color color) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.6f, size);
-        public void BeginClip(RectF rect) { }
-        public void EndClip() { }
-        public void Dispose() { }
     }
 }

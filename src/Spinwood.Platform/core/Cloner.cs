@@ -83,7 +83,8 @@ internal static class Cloner
         dst.tag = src.tag;
         if (!src.activeSelf)
         {
-            SetActiveSilently(dst, false);
+            // Inside the build scope SetActive only queues work, so this is safe before fields are copied.
+            dst.SetActive(false);
         }
         map.Map[src] = dst;
         map.Map[src.transform] = dst.transform;
@@ -107,12 +108,6 @@ internal static class Cloner
             }
         }
         return dst;
-    }
-
-    private static void SetActiveSilently(GameObject go, bool value)
-    {
-        // Inside the build scope SetActive only queues work, so this is safe before fields are copied.
-        go.SetActive(value);
     }
 
     private static FieldInfo[] FieldsOf(Type type)
@@ -173,11 +168,11 @@ internal static class Cloner
     {
         foreach (var f in FieldsOf(src.GetType()))
         {
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+            f.SetValue(dst, CopyValue(f.GetValue(src), map));
         }
     }
 
-    private static object? CopyValue(object? value, Type declared, CloneMap map)
+    private static object? CopyValue(object? value, CloneMap map)
     {
         switch (value)
         {
@@ -193,7 +188,7 @@ internal static class Cloner
                     var copy = Array.CreateInstance(elementType, array.Length);
                     for (var i = 0; i < array.Length; i++)
                     {
-                        copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                        copy.SetValue(CopyValue(array.GetValue(i), map), i);
                     }
                     return copy;
                 }
@@ -205,11 +200,10 @@ internal static class Cloner
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elementType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
             foreach (var item in (IList)value)
             {
-                list.Add(CopyValue(item, elementType, map));
+                list.Add(CopyValue(item, map));
             }
             return list;
         }
@@ -218,7 +212,7 @@ internal static class Cloner
             // Structs are copied by value; records of references inside them are rare and copied field-wise.
             if (type.IsDefined(typeof(SerializableAttribute), false) && !type.Namespace!.StartsWith("System", StringComparison.Ordinal))
             {
-                var boxed = RuntimeHelpers_GetUninitialized(type);
+                var boxed = Activator.CreateInstance(type)!;
                 CopyFields(value, boxed, map);
                 return boxed;
             }
@@ -238,6 +232,4 @@ internal static class Cloner
         // Assets (sprites, clips, curves, materials), delegates and outside objects are shared.
         return value;
     }
-
-    private static object RuntimeHelpers_GetUninitialized(Type t) => Activator.CreateInstance(t)!;
 }

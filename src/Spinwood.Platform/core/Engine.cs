@@ -436,8 +436,7 @@ public sealed class Engine : IDisposable
     internal static void DestroyNow(GameObject go)
     {
         var engine = go.Engine;
-        var wasActive = go.activeInHierarchy;
-        MarkDestroyed(go, engine, wasActive);
+        MarkDestroyed(go, engine);
         var parent = go.transform._parent;
         if (parent != null)
         {
@@ -450,7 +449,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private static void MarkDestroyed(GameObject go, Engine? engine, bool active)
+    private static void MarkDestroyed(GameObject go, Engine? engine)
     {
         var comps = go._components.ToArray();
         foreach (var c in comps)
@@ -461,7 +460,7 @@ public sealed class Engine : IDisposable
         var children = go.transform._children.ToArray();
         foreach (var child in children)
         {
-            MarkDestroyed(child.gameObject, engine, active && child.gameObject.activeSelf);
+            MarkDestroyed(child.gameObject, engine);
         }
     }
 

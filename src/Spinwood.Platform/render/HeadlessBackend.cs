@@ -10,13 +10,15 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Input to deliver in coming frames; tests and the autoplay bot write here.</summary>
     public ScriptedInput Script { get; } = new();
 
-    public bool Draws => false;
+    /// <summary>False unless asked: then the engine runs its render phase and every draw is thrown away (benchmarks).</summary>
+    public bool Draws { get; }
     public bool CloseRequested => false;
     public int VirtualWidth { get; }
     public int VirtualHeight { get; }
 
-    public HeadlessBackend(int virtualWidth = 1080, int virtualHeight = 1920)
+    public HeadlessBackend(int virtualWidth = 1080, int virtualHeight = 1920, bool runRenderPhase = false)
     {
+        Draws = runRenderPhase;
         VirtualWidth = virtualWidth;
         VirtualHeight = virtualHeight;
     }
