@@ -65,6 +65,9 @@ public abstract class Component
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool isPaused) { }
 
+    /// <summary>The window gained (true) or lost (false) the input focus, where the window system reports it.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
     /// <summary>Called after a clone of this component's template has had its fields copied, before Awake.</summary>
     protected internal virtual void OnCloned() { }
 

@@ -509,7 +509,12 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
-    public void NotifyApplicationPause(bool paused)
+    public void NotifyApplicationPause(bool paused) => NotifyAll(x => x.OnApplicationPause(paused));
+
+    /// <summary>Tells every live component that the window gained or lost the input focus.</summary>
+    public void NotifyApplicationFocus(bool hasFocus) => NotifyAll(x => x.OnApplicationFocus(hasFocus));
+
+    private void NotifyAll(Action<Component> callback)
     {
         foreach (var root in _roots.ToArray())
         {
@@ -517,7 +522,7 @@ public sealed class Engine : IDisposable
             {
                 if (c._awoken && !c._destroyed)
                 {
-                    Call(c, x => x.OnApplicationPause(paused));
+                    Call(c, callback);
                 }
             }
         }

@@ -7,4 +7,7 @@ public static class ObjectExtensions
 
     public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Component? component) =>
         component is not null && !component.IsDestroyed && !component.gameObject.IsDestroyed;
+
+    /// <summary>The component when it is alive, else null: <c>instance.IfAlive()?.Method()</c> skips a destroyed instance.</summary>
+    public static T? IfAlive<T>(this T? component) where T : Component => component.IsAlive() ? component : null;
 }

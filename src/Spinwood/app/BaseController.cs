@@ -19,7 +19,7 @@ public class BaseController : Component
 
     protected override void Start()
     {
-        JobWorker.instance?.onEnterScene?.Invoke(sceneName);
+        JobWorker.instance.IfAlive()?.onEnterScene?.Invoke(sceneName);
     }
 
     protected override void OnApplicationPause(bool isPaused) => Log.Write("On Application Pause");

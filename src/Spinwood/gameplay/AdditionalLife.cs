@@ -22,7 +22,7 @@ public sealed class AdditionalLife : Component
         _triggered = true;
         PickupParts.SwitchOffCollider(this);
         Log.Write("AddLife collider trigger");
-        SoundManager.instance?.PlaySingle(lifeHitSfx, 1f);
+        SoundManager.instance.IfAlive()?.PlaySingle(lifeHitSfx, 1f);
         GameManager.Lives += 1;
         Log.Write("Lives: " + GameManager.Lives);
         var controller = GamePlayManager.instance;

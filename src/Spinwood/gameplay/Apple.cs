@@ -18,7 +18,7 @@ public sealed class Apple : Component
         {
             return;
         }
-        SoundManager.instance?.PlaySingle(appleHitSfx, 1f);
+        SoundManager.instance.IfAlive()?.PlaySingle(appleHitSfx, 1f);
         GameManager.Apple += 1;
         transform.SetParent(null);
         PickupParts.SwitchOffCollider(this);

@@ -43,7 +43,7 @@ public sealed partial class GamePlayManager
         var old = GameManager.XP % 100 / 100f;
         Log.Write("OLD XP: " + old.ToString(CultureInfo.InvariantCulture));
         GameManager.XP += 10;
-        PowerUps.instance?.SetBoosters();
+        PowerUps.instance.IfAlive()?.SetBoosters();
         var newXp = GameManager.XP % 100 / 100f;
         Log.Write("NEW XP: " + newXp.ToString(CultureInfo.InvariantCulture));
         bossFightEnd?.SetActive(true);
@@ -77,7 +77,7 @@ public sealed partial class GamePlayManager
             if (!rated && next < DeviceClock.Now && GameManager.XP > 0)
             {
                 ContinueButton?.SetActive(true);
-                global::Spinwood.RateGame.instance?.ShowPanel();
+                global::Spinwood.RateGame.instance.IfAlive()?.ShowPanel();
             }
         }
         catch (Exception e)

@@ -123,7 +123,7 @@ public sealed partial class GamePlayManager
         GameManager.isGameOver = false;
         Log.Write((currentCircle.IsAlive() ? currentCircle.hitedKnife.Count : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Write(totalSpawnKnife.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        KnifeCounter.intance?.setHitedKnife(totalSpawnKnife);
+        KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         if (KnifeSpawnPoint != null && KnifeSpawnPoint.childCount == 0)
         {
             StartCoroutine(GenerateKnife());
@@ -166,7 +166,7 @@ public sealed partial class GamePlayManager
         ButtonSound();
         CUtils.SetRateGame();
         CUtils.OpenStore();
-        global::Spinwood.RateGame.instance?.ClosePanel();
+        global::Spinwood.RateGame.instance.IfAlive()?.ClosePanel();
     }
 
     public void FBClick() => ButtonSound();
@@ -183,12 +183,12 @@ public sealed partial class GamePlayManager
     public void SettingClick()
     {
         ButtonSound();
-        SettingUI.intance?.showUI();
+        SettingUI.intance.IfAlive()?.showUI();
     }
 
     public void OpenShop()
     {
         ButtonSound();
-        KnifeShop.intance?.showShop();
+        KnifeShop.intance.IfAlive()?.showShop();
     }
 }

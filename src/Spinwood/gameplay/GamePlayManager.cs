@@ -141,7 +141,7 @@ public sealed partial class GamePlayManager : Component
     public void setupGame()
     {
         spawnCircle();
-        KnifeCounter.intance?.setUpCounter(currentCircle?.totalKnife ?? 0);
+        KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
         StartCoroutine(GenerateKnife());
         UpdateLifes();
@@ -250,7 +250,7 @@ public sealed partial class GamePlayManager : Component
             Log.Write("Pointer over game object");
             return;
         }
-        KnifeCounter.intance?.setHitedKnife(totalSpawnKnife);
+        KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
         StartCoroutine(GenerateKnife());
     }
@@ -370,13 +370,13 @@ public sealed partial class GamePlayManager : Component
 
     public void RestartGame()
     {
-        SoundManager.instance?.PlaySingle(SoundManager.instance.btnSfx, 1f);
-        GeneralFunction.intance?.LoadSceneByName("GameScene");
+        SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
     }
 
     public void BackToHome()
     {
-        SoundManager.instance?.PlaySingle(SoundManager.instance.btnSfx, 1f);
-        GeneralFunction.intance?.LoadSceneByName("HomeScene");
+        SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
 }

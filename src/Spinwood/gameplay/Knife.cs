@@ -59,7 +59,7 @@ public sealed class Knife : Component
             rb.isKinematic = false;
             rb.AddForce(new Vector2(0, speed), ForceMode2D.Impulse);
         }
-        SoundManager.instance?.PlaySingle(ThrowKnifeSfx, 1f);
+        SoundManager.instance.IfAlive()?.PlaySingle(ThrowKnifeSfx, 1f);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -85,8 +85,8 @@ public sealed class Knife : Component
         isHitted = true;
         GameManager.isGameOver = true;
         SetColliders(false);
-        SoundManager.instance?.PlaySingle(clashSfx, 1f);
-        SoundManager.instance?.playVibrate();
+        SoundManager.instance.IfAlive()?.PlaySingle(clashSfx, 1f);
+        SoundManager.instance.IfAlive()?.playVibrate();
 
         if (rb != null)
         {
@@ -106,7 +106,7 @@ public sealed class Knife : Component
             {
                 controller.UpdateLifes();
                 controller.totalSpawnKnife -= 1;
-                KnifeCounter.intance?.setHitedKnife(controller.totalSpawnKnife);
+                KnifeCounter.intance.IfAlive()?.setHitedKnife(controller.totalSpawnKnife);
             }
             FadeAndDestroy(0.5f);
         }

@@ -23,7 +23,7 @@ public sealed class Money : Component
         Log.Write("entered");
         PickupParts.SwitchOffCollider(this);
         Log.Write("Keys collider trigger");
-        SoundManager.instance?.PlaySingle(keySfx, 1f);
+        SoundManager.instance.IfAlive()?.PlaySingle(keySfx, 1f);
         GameManager.Keys += 1;
         Log.Write("Moneys: " + GameManager.Keys);
         var controller = GamePlayManager.instance;

@@ -25,7 +25,7 @@ public sealed class RewardBox : Component
         // The apple counter lives on the persistent root, which a template cannot point at: find the live one.
         if (!target.IsAlive() || target.gameObject.IsTemplate)
         {
-            var label = GeneralFunction.intance?.appleLbl?.transform;
+            var label = GeneralFunction.intance.IfAlive()?.appleLbl?.transform;
             target = label?.parent?.Find("Apple icon") ?? label;
         }
         if (target != null)
@@ -49,7 +49,7 @@ public sealed class RewardBox : Component
             rewardText.text = "+" + amount;
         }
         Animate(transform.position, amount);
-        RewardBoxPanel.intance?.GetReward(amount);
+        RewardBoxPanel.intance.IfAlive()?.GetReward(amount);
         Log.Write("Get Reward");
     }
 

@@ -117,7 +117,7 @@ public sealed class RewardBoxPanel : Component
         }
         else
         {
-            GeneralFunction.intance?.LoadSceneByName("GameScene");
+            GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
         }
         Destroy(gameObject, 2f);
     }

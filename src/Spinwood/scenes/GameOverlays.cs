@@ -165,7 +165,7 @@ internal static class GameOverlays
         settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, -110));
         UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(350, 280), 100, () =>
         {
-            SoundManager.instance?.PlaybtnSfx();
+            SoundManager.instance.IfAlive()?.PlaybtnSfx();
             panel.SetActive(false);
         });
     }

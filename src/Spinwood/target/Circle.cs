@@ -181,12 +181,12 @@ public sealed class Circle : Component
             {
                 playParticle(controller.circleSpawnPoint.position, splashParticle);
             }
-            SoundManager.instance?.PlaySingle(woodHitSfx, 1f);
+            SoundManager.instance.IfAlive()?.PlaySingle(woodHitSfx, 1f);
         }
         else if (!GameManager.isGameOver)
         {
             StartCoroutine(RelaseAllKnife());
-            SoundManager.instance?.PlaySingle(LasthitSfx, 1f);
+            SoundManager.instance.IfAlive()?.PlaySingle(LasthitSfx, 1f);
             GameManager.Level += 1;
         }
         GameManager.score += 1;

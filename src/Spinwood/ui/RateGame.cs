@@ -28,7 +28,7 @@ public sealed class RateGame : Component
 
     public void RateGameClick()
     {
-        SoundManager.instance?.PlaybtnSfx();
+        SoundManager.instance.IfAlive()?.PlaybtnSfx();
         CUtils.SetRateGame();
         CUtils.OpenStore();
         instance?.ClosePanel();

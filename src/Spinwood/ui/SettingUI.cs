@@ -28,7 +28,7 @@ public sealed class SettingUI : Component
             GameManager.Sound = on;
             if (on)
             {
-                SoundManager.instance?.PlaybtnSfx();
+                SoundManager.instance.IfAlive()?.PlaybtnSfx();
             }
         });
         vibrationToggle?.onValueChanged.AddListener(on =>
@@ -36,7 +36,7 @@ public sealed class SettingUI : Component
             GameManager.Vibration = on;
             if (on)
             {
-                SoundManager.instance?.playVibrate();
+                SoundManager.instance.IfAlive()?.playVibrate();
             }
         });
     }
