@@ -15,8 +15,10 @@ UiArt.Generate(assets);
 IconArt.Generate(assets);
 TitleArt.Generate(assets);
 SponsorArt.Generate(assets);
+ShopArt.Generate(assets);
 FontAssets.Generate(assets);
 SoundArt.Generate(assets);
+ShopSounds.Generate(assets);
 Console.WriteLine("Done.");
 
 static string DefaultAssetsDir()
