@@ -23,8 +23,7 @@ public static class KnifeShopPanel
     {
         var canvas = UiKit.Canvas("Knife shop canvas", SortingOrder, parent);
         // The component lives on an object that stays active, so a random unlock finishes even if the screen closes.
-        var holder = new GameObject("Knife shop", canvas.transform);
-        holder.AddComponent<RectTransform>();
+        var holder = UiKit.Fill("Knife shop", canvas.transform).gameObject;
         var shop = holder.AddComponent<KnifeShop>();
         shop.onUnlocksfx = Art.Clip("unlock");
         shop.RandomUnlockSfx = Art.Clip("shop_tick");
@@ -33,7 +32,7 @@ public static class KnifeShopPanel
             shop.shopKnifeList.Add(ItemTemplates.Knife("Sprites/Knives/" + i, "Knife " + i));
         }
 
-        var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 0.97f));
+        var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         shop.shopUIParent = screen;
         var t = screen.transform;
         UiKit.RoundButton("Close shop", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, shop.hideShop);
