@@ -30,6 +30,8 @@ public static class GameState
         PowerUps.instance = null;
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
+        KnifeShop.selectedItem = null;
+        KnifeShop.showOnHomeScreen = null;
         Timer.behaviour = null;
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();
