@@ -14,6 +14,7 @@ public static class SoundArt
             ("clash", EffectSynth.Clash()), ("apple", EffectSynth.Apple()), ("key", EffectSynth.Key()),
             ("life", EffectSynth.Life()), ("button", EffectSynth.Button()), ("coin", EffectSynth.Coin()),
             ("gift", EffectSynth.Gift()), ("unlock", JingleSynth.Unlock()), ("fail", EffectSynth.Fail()),
+            ("confirm", Confirm()),
         };
         for (int i = 0; i < 3; i++)
         {
@@ -30,5 +31,15 @@ public static class SoundArt
         WavWriter.Write(Path.Combine(dir, "countdown.wav"), countdown.Samples, countdown.Rate);
         var music = MusicSynth.MainTheme();
         WavWriter.Write(Path.Combine(assets, "Music", "main.wav"), music.Samples, music.Rate);
+    }
+
+    /// <summary>A bright rising fifth on bells with a soft sine under it: the yes of a dialog.</summary>
+    private static Signal Confirm()
+    {
+        var s = new Signal(0.42f);
+        s.Tone(0, 0.3f, Oscillator.Note(76), 0.45f, Wave.Bell, 0.002f, 0.1f);
+        s.Tone(0.08f, 0.34f, Oscillator.Note(83), 0.5f, Wave.Bell, 0.002f, 0.14f);
+        s.Tone(0.08f, 0.34f, Oscillator.Note(71), 0.18f, Wave.Sine, 0.01f, 0.16f);
+        return s;
     }
 }
