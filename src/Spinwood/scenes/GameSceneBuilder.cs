@@ -66,5 +66,6 @@ internal static class GameSceneBuilder
         gm.RewardBoxPanelPrefab = RewardBoxTemplate.Build();
         var dialogs = UiKit.Canvas("Dialogs", 30);
         GameOverlays.BuildDialogs(dialogs.transform);
+        DialogTemplates.Build(dialogs.transform);
     }
 }
