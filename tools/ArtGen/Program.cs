@@ -13,6 +13,7 @@ ParticleArt.Generate(assets);
 BackgroundArt.Generate(assets);
 UiArt.Generate(assets);
 IconArt.Generate(assets);
+DialogArt.Generate(assets);
 TitleArt.Generate(assets);
 SponsorArt.Generate(assets);
 ShopArt.Generate(assets);

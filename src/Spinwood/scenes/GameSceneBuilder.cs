@@ -67,5 +67,6 @@ internal static class GameSceneBuilder
         var dialogs = UiKit.Canvas("Dialogs", 30);
         GameOverlays.BuildDialogs(dialogs.transform);
         KnifeShopPanel.Build();
+        DialogTemplates.Build(dialogs.transform);
     }
 }
