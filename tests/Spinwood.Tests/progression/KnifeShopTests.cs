@@ -244,5 +244,19 @@ public class KnifeShopTests : GameSceneFixture
         Assert.True(page.GetScreenRect().yMax > top + 100, "the wheel scrolls the page");
         PressCell(19);
         Assert.Same(Shop.shopItems[19], Shop.selectedShopItem);
+
+        // A drag that starts on a cell pulls the page back down instead of pressing the cell.
+        var scrolled = page.GetScreenRect().yMax;
+        var from = GameObject.Find("Knife cell 13")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        Backend.Script.Enqueue(s => { s.PointerPosition = from; s.SetPointer(true); });
+        for (var i = 1; i <= 10; i++)
+        {
+            var at = from - new Vector2(0, 30 * i);
+            Backend.Script.Enqueue(s => s.PointerPosition = at);
+        }
+        Backend.Script.Enqueue(s => s.SetPointer(false));
+        Step(14);
+        Assert.True(page.GetScreenRect().yMax < scrolled - 150, "dragging scrolls the page");
+        Assert.Same(Shop.shopItems[19], Shop.selectedShopItem);
     }
 }
