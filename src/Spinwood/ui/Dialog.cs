@@ -24,6 +24,7 @@ public class Dialog : Component
     public bool isShowing;
 
     [NonSerialized] private int _shownFrame = -1;
+    [NonSerialized] private bool _closing;
 
     // The frame in which the back key last closed a dialog, so the back key handler can leave that press alone.
     private static int _backKeyFrame = -1;
@@ -77,6 +78,7 @@ public class Dialog : Component
             return;
         }
         isShowing = false;
+        _closing = true;
         if (anim.IsAlive() && IsIdle() && hidingAnimation != null)
         {
             anim.SetTrigger("hide");
@@ -113,6 +115,9 @@ public class Dialog : Component
     }
 
     public bool IsShowing() => isShowing;
+
+    /// <summary>Closing has begun: its buttons stay on screen through the hide animation but must not act again.</summary>
+    protected bool isClosing => _closing;
 
     public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;
 
