@@ -18,6 +18,18 @@ public sealed partial class GamePlayManager
         }
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
         dialogs.ShowDialog((int)DialogType.Pause);
+        // The continue offer's ticking stops with its countdown and starts again with it.
+        if (dialogs.IsDialogShowing(DialogType.Pause) && adsShowView != null && adsShowView.activeInHierarchy)
+        {
+            Sounds?.StopTimerSound();
+            dialogs.current!.onDialogClosed += _ =>
+            {
+                if (adsShowView.IsAlive() && adsShowView.activeInHierarchy)
+                {
+                    Sounds?.PlayTimerSound();
+                }
+            };
+        }
     }
 
     /// <summary>
