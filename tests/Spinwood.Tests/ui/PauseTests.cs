@@ -120,6 +120,25 @@ public class PauseTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_focus_loss_during_a_fade_pauses_once_the_screen_has_cleared()
+    {
+        LoadGameScene();
+        StepSeconds(0.5f);
+        var fader = ScreenFader.instance!;
+        fader.GetComponent<Image>()!.enabled = true;
+        fader.FadeIn(null);
+
+        Engine.NotifyApplicationFocus(false);
+        Step(2);
+        Assert.False(Paused, "a pause now would hold the fade, and the dark screen, until resume");
+
+        StepSeconds(ScreenFader.DURATION);
+        Assert.False(fader.GetComponent<Image>()!.enabled);
+        Step();
+        Assert.True(Paused);
+    }
+
+    [Fact]
     public void No_pause_opens_over_the_game_over_view()
     {
         LoadGameScene();
