@@ -208,6 +208,21 @@ public class DialogTests : GameSceneFixture
     }
 
     [Fact]
+    public void One_back_key_press_closes_only_the_top_of_a_stack()
+    {
+        LoadScene();
+        var beneath = Open(DialogType.YesNo);
+        var top = Open(DialogType.Ok, DialogShow.STACK);
+
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+
+        Assert.False(top.isShowing);
+        Assert.Same(beneath, Controller.current);
+        Assert.True(beneath.isShowing);
+    }
+
+    [Fact]
     public void The_quit_dialog_quits_on_yes_and_only_closes_on_no()
     {
         LoadScene();
