@@ -14,6 +14,7 @@ BackgroundArt.Generate(assets);
 UiArt.Generate(assets);
 IconArt.Generate(assets);
 TitleArt.Generate(assets);
+HomeArt.Generate(assets);
 SponsorArt.Generate(assets);
 FontAssets.Generate(assets);
 SoundArt.Generate(assets);
