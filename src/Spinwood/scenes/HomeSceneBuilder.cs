@@ -60,7 +60,7 @@ internal static class HomeSceneBuilder
         for (var i = 0; i < row.Length; i++)
         {
             var x = -315 + i * 210;
-            TintedRound(row[i].name, parent, row[i].icon, new Vector2(x, -670), 150, row[i].action, row[i].tint);
+            TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -670), 150, row[i].action, row[i].tint);
             UiKit.Label(row[i].name + " caption", parent, row[i].caption, 32, UiKit.Center, new Vector2(x, -775), new Vector2(210, 50),
                 TextAnchor.MiddleCenter, Art.Muted);
         }
