@@ -1,9 +1,19 @@
 namespace ArtGen.Sounds;
 
-/// <summary>Writes every clip the game plays into Sounds/, and the music loop into Music/.</summary>
+/// <summary>Writes every clip the game plays into Sounds/, and the music into Music/.</summary>
 public static class SoundArt
 {
-    private const float EffectPeakDb = -3f;
+    // No clip's peak goes above this, so several at once rarely clip in the mix.
+    private const float CeilingDb = -1f;
+
+    // RMS loudness by importance: the run-ending clash and the fail loudest, interface ticks quietest. The countdown's
+    // tick-tock runs under the continue offer for seconds, so it is meant to sit well below the rest.
+    private static readonly Dictionary<string, float> LoudnessDb = new()
+    {
+        ["clash"] = -12f, ["fail"] = -13f, ["last_hit"] = -14f, ["life"] = -15f, ["key"] = -15f, ["unlock"] = -15f,
+        ["gift"] = -15f, ["coin"] = -16f, ["apple"] = -16f, ["wood_hit"] = -16f, ["throw"] = -17f, ["button"] = -18f,
+        ["countdown"] = -24f,
+    };
 
     public static void Generate(string assets)
     {
@@ -22,13 +32,16 @@ public static class SoundArt
         }
         foreach (var (name, sound) in effects)
         {
-            sound.RemoveDc().FadeEdges().Normalize(EffectPeakDb);
+            sound.RemoveDc().FadeEdges().Loudness(Level(name), CeilingDb).FadeEdges();
             WavWriter.Write(Path.Combine(dir, $"{name}.wav"), sound.Samples, sound.Rate);
         }
         // The tick-tock loops, so its ends are left as synthesised: both are already silent.
-        var countdown = EffectSynth.Countdown().RemoveDc().Normalize(EffectPeakDb);
+        var countdown = EffectSynth.Countdown().RemoveDc().Loudness(Level("countdown"), CeilingDb);
         WavWriter.Write(Path.Combine(dir, "countdown.wav"), countdown.Samples, countdown.Rate);
-        var music = MusicSynth.MainTheme();
-        WavWriter.Write(Path.Combine(assets, "Music", "main.wav"), music.Samples, music.Rate);
+        var (left, right) = MusicSynth.MainTheme();
+        QoaWriter.Write(Path.Combine(assets, "Music", "main.qoa"), [left, right], MusicSynth.Rate);
     }
+
+    // Boss jingles are fanfares: as loud as the pick-ups.
+    private static float Level(string name) => LoudnessDb.TryGetValue(name, out var db) ? db : -15f;
 }
