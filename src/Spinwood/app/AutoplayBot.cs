@@ -254,6 +254,10 @@ public sealed class AutoplayBot : EngineModule
         {
             return true;
         }
+        if (LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true && PressNamed(input, menu.gameObject, "Watch video", 60))
+        {
+            return true;
+        }
         return PressNamed(input, menu.gameObject, "Play", 60);
     }
 

@@ -12,6 +12,7 @@ internal static class HomeSceneBuilder
     /// <summary>Centre of the knife display and of the gift button, in screen units from the screen's centre.</summary>
     private static readonly Vector2 DisplayCentre = new(0, 150);
     private static readonly Vector2 GiftPosition = new(-400, 120);
+    private static readonly Vector2 VideoPosition = new(400, 120);
 
     public static void Build()
     {
@@ -35,6 +36,7 @@ internal static class HomeSceneBuilder
         BuildMenu(canvas.transform, menu);
         BuildKnifeDisplay(canvas.transform, menu);
         BuildGift(canvas.transform, menu);
+        BuildFreeApples(canvas.transform);
 
         // SHOP: the knife shop panel goes on its own canvas here once the shop is in.
         var dialogs = UiKit.Canvas("Dialogs", 30);
@@ -129,6 +131,32 @@ internal static class HomeSceneBuilder
         menu.giftBlackScreen = dim.gameObject;
         menu.giftParticleParent = UiKit.Rect("Gift burst spot", layer.transform, UiKit.Center, GiftPosition, Vector2.Zero).transform;
         menu.giftParticle = GiftBurstTemplate();
+    }
+
+    /// <summary>The free-apples video: its button while a video may be watched, the time to the next one while it may not.</summary>
+    private static void BuildFreeApples(Transform parent)
+    {
+        var holder = UiKit.Rect("Free apples", parent, UiKit.Center, VideoPosition, new Vector2(300, 360));
+        var video = holder.gameObject.AddComponent<RewardedVideoButton>();
+        var group = holder.gameObject.AddComponent<RewardedVideoGroup>();
+        video.afterReward = group.InstanceOnAdRewarded;
+
+        var offer = UiKit.Rect("Offer", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
+        UiKit.Label("Caption", offer.transform, "FREE ORANGES", 32, UiKit.Center, new Vector2(0, 130), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
+        TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 200, video.OnClick, Color.FromHex("#5edb5a"));
+        UiKit.Label("Amount", offer.transform, "+" + RewardedVideoCooldown.Amount, 46, UiKit.Center, new Vector2(-24, -135), new Vector2(160, 70),
+            TextAnchor.MiddleRight, Art.Gold);
+        UiKit.Image("Apple", offer.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, -135), new Vector2(64, 64));
+        group.buttonGroup = offer.gameObject;
+
+        var wait = UiKit.Rect("Next video", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
+        UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 32, UiKit.Center, new Vector2(0, 40), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
+        var clock = UiKit.Label("Time", wait.transform, "03:00", 56, UiKit.Center, new Vector2(0, -20), new Vector2(300, 80), TextAnchor.MiddleCenter, Art.Cream);
+        var timer = clock.gameObject.AddComponent<TimerText>();
+        timer.countUp = false;
+        group.timerText = timer;
+        wait.gameObject.SetActive(false);
+        group.textGroup = wait.gameObject;
     }
 
     /// <summary>A round button in the colour given, with a white icon.</summary>
