@@ -16,8 +16,7 @@ internal static class SharedPanels
 
     private static void BuildBoosters(Transform parent)
     {
-        var holder = new GameObject("Boosters", parent);
-        holder.AddComponent<RectTransform>();
+        var holder = UiKit.Fill("Boosters", parent).gameObject;
         var powerUps = holder.AddComponent<PowerUps>();
         var panel = UiKit.Overlay("Booster panel", holder.transform, Art.Dim);
         powerUps.uiPanel = panel;
@@ -48,8 +47,7 @@ internal static class SharedPanels
 
     private static void BuildSettings(Transform parent)
     {
-        var holder = new GameObject("Settings", parent);
-        holder.AddComponent<RectTransform>();
+        var holder = UiKit.Fill("Settings", parent).gameObject;
         var settings = holder.AddComponent<SettingUI>();
         var panel = UiKit.Overlay("Settings panel", holder.transform, Art.Dim);
         settings.UIParent = panel;
@@ -80,8 +78,7 @@ internal static class SharedPanels
 
     private static void BuildRating(Transform parent)
     {
-        var holder = new GameObject("Rating", parent);
-        holder.AddComponent<RectTransform>();
+        var holder = UiKit.Fill("Rating", parent).gameObject;
         var rate = holder.AddComponent<RateGame>();
         var panel = UiKit.Overlay("Rating prompt", holder.transform, Art.Dim);
         rate.uiPanel = panel;

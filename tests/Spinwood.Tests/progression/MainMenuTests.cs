@@ -182,11 +182,14 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
-    public void The_round_buttons_open_the_booster_panel_and_the_settings()
+    public void The_round_buttons_open_the_booster_panel_and_the_settings_which_hold_the_taps_around_them()
     {
         LoadHome();
         Press("Boosters button");
         Assert.True(PowerUps.instance!.uiPanel!.activeSelf);
+        // The panel's shade covers the screen: a tap beside the panel reaches nothing under it.
+        Press("Settings button");
+        Assert.False(SettingUI.intance!.UIParent!.activeSelf);
         PowerUps.instance.ClosePanel();
         Step();
         Press("Settings button");
