@@ -108,12 +108,27 @@ public sealed class MainMenu : Component
         CUtils.OpenStore();
     }
 
-    /// <summary>Asks to leave the game; the quit dialog answers it once the dialogs are in the scene.</summary>
+    /// <summary>Asks whether to leave the game.</summary>
     public void OnQuitClick()
     {
         ButtonSound();
-        // QUIT DIALOG: open the QuitGame yes/no dialog here once the dialog system is in.
-        Application.Quit();
+        DialogController.instance.IfAlive()?.ShowDialog((int)DialogType.QuitGame);
+    }
+
+    /// <summary>The six knife pictures of the home screen take the selected knife's sprite (the shop calls this).</summary>
+    public void ShowSelectedKnife(Sprite? sprite)
+    {
+        if (sprite == null)
+        {
+            return;
+        }
+        foreach (var image in new[] { selectedKnifeImage, selectedKnifeImage2, selectedKnifeImage3, shadowselectedKnifeImage, shadowselectedKnifeImage2, shadowselectedKnifeImage3 })
+        {
+            if (image != null)
+            {
+                image.sprite = sprite;
+            }
+        }
     }
 
     public void updateGiftStatus()

@@ -38,9 +38,10 @@ internal static class HomeSceneBuilder
         BuildGift(canvas.transform, menu);
         BuildFreeApples(canvas.transform);
 
-        // SHOP: the knife shop panel goes on its own canvas here once the shop is in.
         var dialogs = UiKit.Canvas("Dialogs", 30);
         SharedPanels.Build(dialogs.transform);
+        KnifeShopPanel.Build();
+        DialogTemplates.Build(dialogs.transform);
     }
 
     private static void BuildMenu(Transform parent, MainMenu menu)
