@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.Progression;
@@ -182,7 +183,7 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
-    public void The_round_buttons_open_the_booster_panel_and_the_settings_which_hold_the_taps_around_them()
+    public void The_round_buttons_open_the_booster_panel_the_settings_and_the_shop_which_hold_the_taps_around_them()
     {
         LoadHome();
         Press("Boosters button");
@@ -195,5 +196,12 @@ public class MainMenuTests : GameTestBase
         Press("Settings button");
         Assert.True(SettingUI.intance!.UIParent!.activeSelf);
         Assert.Contains(LogLines, l => l == "Settings UI: Settings");
+        SettingUI.intance.UIParent.SetActive(false);
+
+        Press("Shop button");
+        var shop = KnifeShop.intance!.shopUIParent!;
+        Assert.True(shop.activeSelf);
+        var covered = shop.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(new Vector2(1080, 1920), new Vector2(covered.width, covered.height));
     }
 }
