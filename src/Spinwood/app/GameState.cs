@@ -31,7 +31,9 @@ public static class GameState
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
         KnifeShop.selectedItem = null;
-        KnifeShop.showOnHomeScreen = null;
+        MainMenu.intance = null;
+        MainMenu.ResetRandom();
+        GiftBurst.ResetRandom();
         Timer.behaviour = null;
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();
