@@ -13,14 +13,16 @@ public class KnifeShopTests : GameSceneFixture
     private KnifeShop Shop => KnifeShop.intance!;
 
     /// <summary>The game scene with its shop built (first frame run) and the shop screen open.</summary>
-    private KnifeShop OpenShop(int apples = 0, params int[] unlocked)
+    private KnifeShop OpenShop(int apples = 0, params int[] unlocked) => OpenShop(AdMode.Never, apples, unlocked);
+
+    private KnifeShop OpenShop(AdMode ads, int apples, params int[] unlocked)
     {
         foreach (var i in unlocked)
         {
             Prefs.SetInt("KnifeUnlock_" + i, 1);
         }
         GameManager.Apple = apples;
-        LoadGameScene();
+        LoadGameScene(ads);
         Step();
         Shop.showShop();
         Step();
@@ -218,6 +220,24 @@ public class KnifeShopTests : GameSceneFixture
         Assert.InRange(boxes[0].size.X, 0.2f, 0.5f);
         StepSeconds(0.4f);
         Assert.True(knife.isHitted, "the chosen knife sticks like any other");
+    }
+
+    [Fact]
+    public void The_shops_free_apples_button_pays_a_video_and_shows_the_countdown_in_its_place()
+    {
+        GameManager.Booster4MoreOrangesForVideo = 5;
+        var shop = OpenShop(AdMode.Always, 0);
+        Assert.Equal("+25", shop.orangesPerAd!.text);
+        Press("Free apples");
+        var ads = LocalAdNetwork.Instance;
+        Assert.True(ads.IsShowing);
+        ads.FinishNow();
+        ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+        Step(2);
+        Assert.Equal(25, GameManager.Apple);
+        Assert.Equal("You've received 25 apples", ShownToast());
+        Assert.False(Active(GameObject.Find("Free apples buttons")));
+        Assert.True(Active(GameObject.Find("Free apples countdown")));
     }
 
     [Fact]
