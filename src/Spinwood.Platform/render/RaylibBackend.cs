@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend
     private readonly List<RectF> _clips = new();
     private readonly bool[] _queuedPress = new bool[(int)Key.Count];
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private readonly RaylibGamepads _pads = new();
     private bool _inFrame;
     private bool _disposed;
     private string? _pendingScreenshot;
@@ -153,6 +154,7 @@ public sealed class RaylibBackend : IBackend
         input.PointerPosition = ScreenSpace.FromBackend(this, WindowToVirtual(windowPoint));
         input.SetPointer(touching || IsMouseButtonDown(MouseButton.Left));
         input.Wheel = GetMouseWheelMove();
+        _pads.Poll(input);
 
         if (input.WasPressed(Key.F11))
         {

@@ -242,9 +242,15 @@ public sealed partial class GamePlayManager : Component
         }
         var tapped = Input.GetMouseButtonDown(0);
         var spaced = Input.GetKeyDown(Key.Space);
-        if (!tapped && !spaced)
+        var padded = Input.AnyFaceButtonDown;
+        if (!tapped && !spaced && !padded)
         {
             return;
+        }
+        if (padded)
+        {
+            // A throw with B is not also a press of the back key.
+            Input.ConsumeFaceButtons();
         }
         if (tapped && EventSystem.IsPointerOverGameObject())
         {
