@@ -49,6 +49,7 @@ internal static class PersistentRootBuilder
         music.audioSource = musicSource;
         music.musicClips = new List<AudioClip?> { null, Resources.Load<AudioClip>("Music/main") };
         root.AddComponent<MusicStarter>();
+        root.AddComponent<MuteKey>();
 
         // Apple counter, top right, over both scenes.
         var counterCanvas = UiKit.Canvas("Apple counter", 40, root.transform);
