@@ -39,5 +39,6 @@ public static class GameState
         AdController.ResetClassState();
         AdController.ForgetInstance();
         PersistentRootBuilder.Forget();
+        ClashBeat.ResetClassState();
     }
 }

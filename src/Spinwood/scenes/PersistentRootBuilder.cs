@@ -22,6 +22,7 @@ internal static class PersistentRootBuilder
         root.AddComponent<JobWorker>();
         root.AddComponent<InitAnalytics>();
         root.AddComponent<AdController>();
+        root.AddComponent<VideoCloseNotice>();
 
         var sounds = root.AddComponent<SoundManager>();
         sounds.btnSfx = Art.Clip("button");

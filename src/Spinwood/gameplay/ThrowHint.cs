@@ -1,0 +1,48 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// "TAP TO THROW" beside the waiting knife, for a player who has never thrown one. The first throw ever is kept in
+/// the store, so the hint never shows again, not even in a later run.
+/// </summary>
+public sealed class ThrowHint : Component
+{
+    public const string StoreKey = "first_throw_done";
+
+    public Text? label;
+
+    /// <summary>Whether a knife has ever been thrown on this machine.</summary>
+    public static bool HasThrown => CUtils.GetBool(StoreKey, false);
+
+    /// <summary>Called on every throw; writes only the first.</summary>
+    public static void NoteThrow()
+    {
+        if (!HasThrown)
+        {
+            CUtils.SetBool(StoreKey, true);
+        }
+    }
+
+    protected override void Start() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        if (label == null)
+        {
+            return;
+        }
+        var knife = GamePlayManager.instance.IfAlive()?.currentKnife;
+        var show = !HasThrown && knife.IsAlive() && !knife.isFire && !GameManager.isGameOver && !GamePlayManager.IsPaused();
+        label.enabled = show;
+        if (show)
+        {
+            // A slow breath of the text draws the eye; steady when the player asked for less motion.
+            var c = label.color;
+            c.a = MotionSetting.Reduced ? 1f : 0.7f + 0.3f * MathF.Sin(Time.unscaledTime * 4f);
+            label.color = c;
+        }
+    }
+}
