@@ -6,7 +6,7 @@ namespace Spinwood.Platform;
 /// Moves a focus between the controls a player could press right now, for the keyboard's arrows and a gamepad's
 /// D-pad: a control counts when it is active and interactable and nothing covers its centre (so an open panel's
 /// shade leaves only the panel's own controls). The first direction press focuses the largest control; later ones
-/// move to the nearest control that way. Enter or the gamepad's A presses the focused control and takes the press,
+/// move to the nearest control that way (none there: the focus stays). Enter or the gamepad's A presses the focused control and takes the press,
 /// so it does nothing else (it does not also throw). A pointer press, or the control going away, drops the focus.
 /// </summary>
 public sealed class FocusNavigator
@@ -105,6 +105,11 @@ public sealed class FocusNavigator
                 continue;
             }
             var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Only what lies that way, within about 60 degrees: Left never jumps to a corner far above.
+            if (across > along * 2f)
+            {
+                continue;
+            }
             // Sideways distance weighs more, so the control straight ahead wins over a nearer one off to the side.
             var score = along + across * 2f;
             if (score < bestScore)
@@ -138,8 +143,10 @@ public sealed class FocusNavigator
     private void Collect(List<Canvas> canvases, Func<Vector2, Graphic?> raycast)
     {
         _candidates.Clear();
-        foreach (var canvas in canvases)
+        // By index: the raycast sorts the same (already sorted) list again.
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
             {
                 continue;

@@ -1,0 +1,114 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.App;
+
+/// <summary>Playing with a gamepad: face buttons throw, Start pauses, B goes back, the D-pad and A work the menus.</summary>
+public class GamepadTests : GameSceneFixture
+{
+    private void Press(PadButton button, int frames = 2)
+    {
+        Backend.Script.PressPadButton(button);
+        Step(frames);
+    }
+
+    private string? Focused => Engine.GetModule<UiModule>().Focus.Current?.gameObject.name;
+
+    private float FocusedX => Engine.GetModule<UiModule>().Focus.Current!.GetComponent<RectTransform>()!.GetScreenRect().center.X;
+
+    [Theory]
+    [InlineData(PadButton.A)]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.X)]
+    [InlineData(PadButton.Y)]
+    public void Every_face_button_throws_and_a_throw_with_B_is_no_back_press(PadButton button)
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Press(button);
+        Assert.True(knife.isFire);
+        StepSeconds(0.3f);
+        Assert.True(knife.isHitted);
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+        Assert.False(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Start_opens_and_closes_the_pause_dialog_and_B_closes_it_as_the_back_key()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Press(PadButton.Start);
+        Assert.True(GamePlayManager.IsPaused());
+        Assert.False(knife.isFire);
+        Press(PadButton.Start);
+        Assert.False(GamePlayManager.IsPaused());
+        StepSeconds(0.5f);
+
+        Press(PadButton.Start);
+        Assert.True(GamePlayManager.IsPaused());
+        Press(PadButton.B);
+        Assert.False(GamePlayManager.IsPaused());
+        // The press that closed the dialog threw nothing, and its release asked nothing of the back key.
+        Assert.False(knife.isFire);
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_on_a_focused_button_presses_it_and_does_not_also_throw()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Backend.Script.PressKey(Key.Down);
+        Step(2);
+        Assert.Equal("Skip stage", Focused);
+        Press(PadButton.A, 3);
+        Assert.False(knife.isFire);
+        Assert.Equal(2, GameManager.Stage);
+        // The button stays: the next A presses it again; a tap takes the focus away and A throws again.
+        Tap();
+        Step(2);
+        Assert.Null(Focused);
+        var next = WaitForKnife();
+        Press(PadButton.A);
+        Assert.True(next.isFire);
+    }
+
+    [Fact]
+    public void On_the_home_screen_the_ring_moves_between_the_buttons_and_A_opens_the_settings()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
+        Step(3);
+        Press(PadButton.DpadDown);
+        Assert.Equal("Play", Focused);
+        Press(PadButton.DpadDown);
+        Assert.EndsWith(" button", Focused);
+        for (var i = 0; i < 4; i++)
+        {
+            Press(PadButton.DpadLeft);
+        }
+        Assert.Equal("Shop button", Focused);
+        var x = FocusedX;
+        Press(PadButton.DpadRight);
+        Assert.Equal("Boosters button", Focused);
+        Assert.True(FocusedX > x);
+        Backend.Script.PressKey(Key.Right);
+        Step(2);
+        Assert.Equal("Settings button", Focused);
+        Backend.Script.PressKey(Key.Enter);
+        Step(2);
+        Assert.True(Active(SettingUI.intance!.UIParent));
+        // The panel covers the menu: the focus went with the menu, and comes back on the panel's own switches.
+        Assert.Null(Focused);
+        Press(PadButton.DpadDown);
+        Assert.Equal("Switch", Focused);
+        var sound = SettingUI.intance.soundToggle!;
+        Assert.Same(sound, Engine.GetModule<UiModule>().Focus.Current);
+        Press(PadButton.A);
+        Assert.False(sound.isOn);
+        Assert.False(GameManager.Sound);
+    }
+}
