@@ -27,14 +27,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts()
     {
-        SourcePath = FindFontFile();
-        if (SourcePath == null)
+        SourcePath = FindFontFile(out var data);
+        if (SourcePath == null || data == null)
         {
-            Log.Error("missing font: " + Resources.FullPath(AssetPath) + " (and " + SystemPath + "); using the built-in font");
+            Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = new[] { GetFontDefault() };
             return;
         }
-        var data = File.ReadAllBytes(SourcePath);
         var codepoints = Codepoints();
         _fonts = new Font[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)
@@ -44,14 +43,33 @@ internal sealed unsafe class RaylibFonts : IDisposable
         _ownsFonts = true;
     }
 
-    private static string? FindFontFile()
+    /// <summary>The first font file that is there and passes its checks; a damaged one never reaches native code.</summary>
+    private static string? FindFontFile(out byte[]? data)
     {
-        var asset = Resources.FullPath(AssetPath);
-        if (File.Exists(asset))
+        foreach (var path in new[] { Resources.FullPath(AssetPath), SystemPath })
         {
-            return asset;
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("font " + path + " cannot be read: " + e.Message);
+                continue;
+            }
+            if (FontFileCheck.Problem(data) is { } problem)
+            {
+                Log.Error("font " + path + " is damaged (" + problem + "); not using it");
+                continue;
+            }
+            return path;
         }
-        return File.Exists(SystemPath) ? SystemPath : null;
+        data = null;
+        return null;
     }
 
     /// <summary>ASCII, the Latin-1 letters and the symbols the game shows.</summary>

@@ -41,6 +41,12 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options)
     {
+        Log.Verbose = options.Verbose;
+        if (options.CheckPaths() is { } pathProblem)
+        {
+            Console.Error.WriteLine("spinwood: " + pathProblem);
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default(AppName));
         var writable = TryPrepareDataFolder(dataDir);
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
@@ -59,15 +65,31 @@ public static class GameHost
             Resources.Root = options.AssetsDir;
         }
 
-        // An unwritable folder has been reported once already; play on with an in-memory store.
-        using var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenInMemory();
-        Prefs.Use(store);
-        if (writable)
+        // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
+        var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
+        try
         {
-            AnalyticsSink.Open(dataDir);
+            Prefs.Use(store);
+            if (writable)
+            {
+                AnalyticsSink.Open(dataDir);
+            }
+            return Play(options);
         }
+        finally
+        {
+            Shutdown(store);
+        }
+    }
+
+    private static int Play(CommandLineOptions options)
+    {
         RandomSource.SeedAll(options.Seed);
         Platform.Random.InitState();
+        if (CheckAssets() is { } failed)
+        {
+            return failed;
+        }
 
         var headless = options.Headless;
         Application.isHeadless = headless;
@@ -93,15 +115,37 @@ public static class GameHost
             }
             catch (ContentException e)
             {
-                // Broken content is an author's mistake: say exactly what, not a stack trace.
                 Console.Error.WriteLine("spinwood: the game's content is broken:");
                 Console.Error.WriteLine(e.Message);
                 return 1;
             }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or InvalidDataException)
+            {
+                // A file a scene names that the start-up check could not know of.
+                Console.Error.WriteLine("spinwood: the game's assets are broken:");
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            SaveNotice.Attach();
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
-            frames = engine.Run(options.Frames, () => shots?.AfterFrame(engine));
+            using (var signals = new StopSignals())
+            {
+                frames = engine.Run(options.Frames, () =>
+                {
+                    shots?.AfterFrame(engine);
+                    if (signals.StopAsked)
+                    {
+                        engine.QuitRequested = true;
+                    }
+                    Log.Flush();
+                });
+                if (signals.StopAsked)
+                {
+                    Log.Write("stopped by " + signals.Received);
+                }
+            }
             if (options.Screenshot != null)
             {
                 if (!engine.Backend.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
@@ -122,10 +166,49 @@ public static class GameHost
             }
         }
         Log.Write("Spinwood stopped after " + frames + " frames");
+        return 0;
+    }
+
+    /// <summary>Content and asset files, checked before the first frame; the exit code when they are broken.</summary>
+    private static int? CheckAssets()
+    {
+        IReadOnlyList<string> problems;
+        try
+        {
+            var report = AssetCheck.Run(GameScenes.Content, Resources.Root);
+            foreach (var warning in report.Warnings)
+            {
+                Log.Warning(warning);
+            }
+            if (report.Problems.Count == 0)
+            {
+                return null;
+            }
+            Console.Error.WriteLine("spinwood: the game's assets are broken:");
+            problems = report.Problems;
+        }
+        catch (ContentException e)
+        {
+            // Broken content is an author's mistake: say exactly what, not a stack trace.
+            Console.Error.WriteLine("spinwood: the game's content is broken:");
+            problems = e.Problems;
+        }
+        foreach (var problem in problems)
+        {
+            Console.Error.WriteLine(problem);
+            Log.Write(problem);
+        }
+        return 1;
+    }
+
+    // Nothing here may throw: the player's progress is already on disk, and a full disk must not turn a normal
+    // exit into a crash.
+    private static void Shutdown(PreferenceStore store)
+    {
         AnalyticsSink.CloseCurrent();
         Prefs.Use(PreferenceStore.OpenInMemory());
+        store.Dispose();
         Log.CloseFile();
-        return 0;
     }
 
     private static bool TryPrepareDataFolder(string dataDir)

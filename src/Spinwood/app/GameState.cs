@@ -34,6 +34,7 @@ public static class GameState
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();
         AdController.ForgetInstance();
+        SaveNotice.ResetClassState();
         PersistentRootBuilder.Forget();
     }
 }
