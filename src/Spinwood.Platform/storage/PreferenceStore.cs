@@ -49,6 +49,9 @@ public sealed class PreferenceStore : IDisposable
     /// that was meant to live in memory.</summary>
     public string? NotSavingReason { get; private set; }
 
+    /// <summary>Writes and deletes asked of the store since it opened (benchmarks, and tests of how often a path writes).</summary>
+    public long Writes { get; private set; }
+
     /// <summary>False when nothing reaches the disk: the folder could not be written, or writing failed later.</summary>
     public bool IsPersistent => FilePath != null;
 
@@ -137,6 +140,7 @@ public sealed class PreferenceStore : IDisposable
     public void SetInt(string key, int value)
     {
         CheckUsable(key);
+        Writes++;
         Guard(() => _commands.SetInt(key, value));
     }
 
@@ -144,18 +148,21 @@ public sealed class PreferenceStore : IDisposable
     {
         CheckUsable(key);
         ArgumentNullException.ThrowIfNull(value);
+        Writes++;
         Guard(() => _commands.SetText(key, value));
     }
 
     public void DeleteKey(string key)
     {
         CheckUsable(key);
+        Writes++;
         Guard(() => _commands.DeleteKey(key));
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        Writes++;
         Guard(_commands.DeleteAll);
     }
 
@@ -265,23 +272,8 @@ public sealed class PreferenceStore : IDisposable
         {
             return memory;
         }
-        try
-        {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            source.Open();
-            CopyRows(source, memory);
-            return memory;
-        }
-        catch (SqliteException e)
-        {
-            // A WAL file needs its shared-memory file beside it, which a read-only folder cannot hold: read a copy.
-            Log.Write($"preferences: reading {path} in place failed ({e.Message}); reading a copy");
-        }
+        // Read from a copy: reading a WAL file in place lays journal files beside it, or fails where the folder is
+        // read-only.
         var scratch = Path.Combine(Path.GetTempPath(), "spinwood-prefs-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -360,6 +352,7 @@ public sealed class PreferenceStore : IDisposable
     private static SqliteConnection? OpenFile(string path, out string damage)
     {
         damage = "";
+        RefuseReadOnly(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -414,6 +407,26 @@ public sealed class PreferenceStore : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    // SQLite would quietly open a read-only file for reading and lay its journal files beside it; asking first keeps
+    // the folder exactly as it was.
+    private static void RefuseReadOnly(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new IOException("prefs.db can only be read");
         }
     }
 

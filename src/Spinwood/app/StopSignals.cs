@@ -35,9 +35,15 @@ public sealed class StopSignals : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
+        lock (_registrations)
+        {
+            if (_count == 0)
+            {
+                Received = context.Signal.ToString();
+            }
+        }
         if (Interlocked.Increment(ref _count) == 1)
         {
-            Received = context.Signal.ToString();
             return;
         }
         Platform.Log.Write("second " + context.Signal + ": stopping at once");
