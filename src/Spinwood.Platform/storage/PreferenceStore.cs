@@ -45,7 +45,7 @@ public sealed class PreferenceStore : IDisposable
         NotSavingReason = notSavingReason;
     }
 
-    /// <summary>Why progress is not being saved, in a few words for the player; null while it is, or for a store
+    /// <summary>Why progress is not being saved, in a few words for the toast bar; null while it is, or for a store
     /// that was meant to live in memory.</summary>
     public string? NotSavingReason { get; private set; }
 
@@ -94,7 +94,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         var folder = Path.GetFullPath(dataFolder);
-        return new PreferenceStore(CopyOfFile(Path.Combine(folder, FileName)), folder, null, "the data folder cannot be written");
+        return new PreferenceStore(CopyOfFile(Path.Combine(folder, FileName)), folder, null, "folder is read-only");
     }
 
     /// <summary>A store that lives only as long as the process.</summary>
@@ -340,12 +340,12 @@ public sealed class PreferenceStore : IDisposable
 
     private static string ShortReason(Exception e) => e switch
     {
-        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
-        SqliteException { SqliteErrorCode: SqliteReadOnly } => "the save file is read-only",
-        IOException when e.Message.Contains("can only be read", StringComparison.Ordinal) => "the save file is read-only",
-        IOException when (e.HResult & 0xFFFF) == 28 => "the disk is full",
-        UnauthorizedAccessException => "the data folder cannot be written",
-        _ => "the save file cannot be written",
+        SqliteException { SqliteErrorCode: SqliteFull } => "disk is full",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "save is read-only",
+        IOException when e.Message.Contains("can only be read", StringComparison.Ordinal) => "save is read-only",
+        IOException when (e.HResult & 0xFFFF) == 28 => "disk is full",
+        UnauthorizedAccessException => "folder is read-only",
+        _ => "cannot write the save",
     };
 
     /// <summary>Opens and checks the file; returns null with the reason when it is damaged or not ours.</summary>

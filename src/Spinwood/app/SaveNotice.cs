@@ -13,8 +13,8 @@ public sealed class SaveNotice : Component
     // Once per process, however many scenes come and go.
     private static bool _shown;
 
-    /// <summary>The text shown for a reason such as "the disk is full".</summary>
-    public static string Message(string reason) => "Progress is not being saved: " + reason;
+    /// <summary>The text shown for a reason such as "disk is full"; short enough for the toast bar.</summary>
+    public static string Message(string reason) => "Progress not saved: " + reason;
 
     /// <summary>Adds the watcher on an object kept across scene loads.</summary>
     public static SaveNotice Attach()

@@ -60,8 +60,8 @@ public sealed class PreferenceStoreFallbackTests : IDisposable
     }
 
     [Theory]
-    [InlineData("read-only file", "the save file is read-only")]
-    [InlineData("unwritable folder", "the data folder cannot be written")]
+    [InlineData("read-only file", "save is read-only")]
+    [InlineData("unwritable folder", "folder is read-only")]
     public void An_unwritable_save_is_played_from_memory_with_what_it_holds_and_is_never_touched(string trouble, string reason)
     {
         SaveProgress();
@@ -107,7 +107,7 @@ public sealed class PreferenceStoreFallbackTests : IDisposable
         store.SetInt("Player's Apple", 21);
 
         Assert.False(store.IsPersistent);
-        Assert.Equal("the save file cannot be written", store.NotSavingReason);
+        Assert.Equal("cannot write the save", store.NotSavingReason);
         Assert.Equal(21, store.GetInt("Player's Apple", 0));
         Assert.Equal(105, store.GetInt("Player's HighScore", 0));
         store.SetString("Knife", "oak");

@@ -33,7 +33,7 @@ public sealed class SaveNoticeTests : GameSceneFixture
         Assert.Equal("20", GeneralFunction.intance!.appleLbl!.text);
         Assert.Equal(105, GameManager.HighScore);
         Assert.True(Toast.instance!.isShowing);
-        Assert.Equal("Progress is not being saved: the data folder cannot be written", ToastText());
+        Assert.Equal("Progress not saved: folder is read-only", ToastText());
 
         StepSeconds(SaveNotice.Seconds + 1.5f);
         Assert.False(Toast.instance.isShowing);
