@@ -19,6 +19,9 @@ public static class AssetCheck
     /// <summary>Music the game plays; optional.</summary>
     public static readonly string[] Music = { "Music/main" };
 
+    /// <summary>The sound files the game reads, in the order a name is looked for.</summary>
+    private static readonly string[] SoundExtensions = { ".wav", ".ogg", ".qoa" };
+
     public sealed record Report(IReadOnlyList<string> Problems, IReadOnlyList<string> Warnings);
 
     public static Report Run(ContentCatalog content, string assetsRoot)
@@ -56,7 +59,7 @@ public static class AssetCheck
                 problems.Add("damaged picture: " + file + ": " + problem);
             }
         }
-        foreach (var file in Files(root, "Sounds", "*.wav").Concat(Files(root, "Sounds", "*.ogg")))
+        foreach (var file in SoundExtensions.SelectMany(e => Files(root, "Sounds", "*" + e)))
         {
             if (SoundProblem(file) is { } problem)
             {
@@ -66,12 +69,10 @@ public static class AssetCheck
 
         foreach (var music in Music)
         {
-            var wav = Path.Combine(root, music + ".wav");
-            var ogg = Path.Combine(root, music + ".ogg");
-            var file = File.Exists(wav) ? wav : File.Exists(ogg) ? ogg : null;
+            var file = SoundExtensions.Select(e => Path.Combine(root, music + e)).FirstOrDefault(File.Exists);
             if (file == null)
             {
-                warnings.Add("missing music: " + wav + " (nor .ogg); playing without music");
+                warnings.Add("missing music: " + Path.Combine(root, music) + " (.wav, .ogg or .qoa); playing without music");
             }
             else if (SoundProblem(file) is { } problem)
             {

@@ -25,6 +25,7 @@ public sealed class CommandLineOptions
 
     /// <summary>Highest stage a run may start at: far past any run played, and far from overflowing a stage count.</summary>
     public const int MaxStartStage = 10000;
+    public bool OpenShop { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -48,6 +49,7 @@ public sealed class CommandLineOptions
           --ads MODE           rewarded videos: default, always (always ready) or never
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
           --verbose            show every log line on the console, not only warnings and errors
+          --open-shop          open the knife shop as the first scene starts (to try the shop at once)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
         """;
@@ -121,6 +123,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--open-shop":
+                    o.OpenShop = true;
                     break;
                 case "--assets":
                     o.AssetsDir = Value();

@@ -109,6 +109,7 @@ public static class GameHost
                 Console.Error.WriteLine("spinwood: unknown scene '" + startScene + "'");
                 return 2;
             }
+            Log.Write("Starting in scene " + startScene);
             try
             {
                 engine.SceneManager.LoadSceneNow(startScene);
@@ -127,6 +128,11 @@ public static class GameHost
                 return 1;
             }
             SaveNotice.Attach();
+
+            if (options.OpenShop)
+            {
+                KnifeShop.intance.IfAlive()?.showShop();
+            }
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;

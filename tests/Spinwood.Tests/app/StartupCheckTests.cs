@@ -69,8 +69,11 @@ public sealed class StartupCheckTests : IDisposable
         ["picture cut short"] = (a => Cut(Path.Combine(a, "Sprites/UI/panel.png"), 200), 1, "damaged picture: {a}/Sprites/UI/panel.png: cut short"),
         ["text for a picture"] = (a => File.WriteAllText(Path.Combine(a, "Sprites/0/2.png"), "hello"), 1, "damaged picture: {a}/Sprites/0/2.png: not a PNG picture"),
         ["damaged sound"] = (a => File.WriteAllText(Path.Combine(a, "Sounds/throw.wav"), "garbage"), 1, "damaged sound: {a}/Sounds/throw.wav: not a WAV sound"),
-        ["missing sound"] = (a => File.Delete(Path.Combine(a, "Sounds/clash.wav")), 1, "missing sound: {a}/Sounds/clash.wav (nor .ogg)"),
-        ["missing music"] = (a => File.Delete(Path.Combine(a, "Music/main.wav")), 0, "warning: missing music: {a}/Music/main.wav (nor .ogg); playing without music"),
+        ["missing sound"] = (a => File.Delete(Path.Combine(a, "Sounds/clash.wav")), 1, "missing sound: {a}/Sounds/clash.wav (nor .ogg, .qoa)"),
+        ["missing music"] = (a => File.Delete(Directory.GetFiles(Path.Combine(a, "Music"), "main.*").Single()), 0,
+            "warning: missing music: {a}/Music/main (.wav, .ogg or .qoa); playing without music"),
+        ["damaged music"] = (a => File.WriteAllText(Directory.GetFiles(Path.Combine(a, "Music"), "main.*").Single(), "garbage"), 0,
+            "warning: damaged music: {a}/Music/main."),
         ["damaged font"] = (a => Scribble(Path.Combine(a, "Fonts/DejaVuSans-Bold.ttf"), 20), 0, "warning: damaged font: {a}/Fonts/DejaVuSans-Bold.ttf: "),
     };
 
