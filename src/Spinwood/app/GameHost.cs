@@ -112,6 +112,12 @@ public static class GameHost
             Log.Write("Starting in scene " + startScene);
             try
             {
+                // Every scene is built once before the first frame, the start scene last, so a file that only a later
+                // scene names is found now and not when the player gets there.
+                foreach (var scene in new[] { GameScenes.Game, GameScenes.Home }.Where(n => n != startScene && engine.SceneManager.IsRegistered(n)))
+                {
+                    engine.SceneManager.LoadSceneNow(scene);
+                }
                 engine.SceneManager.LoadSceneNow(startScene);
             }
             catch (ContentException e)

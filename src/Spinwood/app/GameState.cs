@@ -39,6 +39,7 @@ public static class GameState
         AdController.ResetClassState();
         AdController.ForgetInstance();
         SaveNotice.ResetClassState();
+        Art.ForgetSprites();
         PersistentRootBuilder.Forget();
     }
 }

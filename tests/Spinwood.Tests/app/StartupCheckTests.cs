@@ -69,6 +69,7 @@ public sealed class StartupCheckTests : IDisposable
         ["picture cut short"] = (a => Cut(Path.Combine(a, "Sprites/UI/panel.png"), 200), 1, "damaged picture: {a}/Sprites/UI/panel.png: cut short"),
         ["text for a picture"] = (a => File.WriteAllText(Path.Combine(a, "Sprites/0/2.png"), "hello"), 1, "damaged picture: {a}/Sprites/0/2.png: not a PNG picture"),
         ["damaged sound"] = (a => File.WriteAllText(Path.Combine(a, "Sounds/throw.wav"), "garbage"), 1, "damaged sound: {a}/Sounds/throw.wav: not a WAV sound"),
+        ["missing picture only a run shows"] = (a => File.Delete(Path.Combine(a, "Sprites/Items/key.png")), 1, "missing picture: {a}/Sprites/Items/key.png"),
         ["missing sound"] = (a => File.Delete(Path.Combine(a, "Sounds/clash.wav")), 1, "missing sound: {a}/Sounds/clash.wav (nor .ogg, .qoa)"),
         ["missing music"] = (a => File.Delete(Directory.GetFiles(Path.Combine(a, "Music"), "main.*").Single()), 0,
             "warning: missing music: {a}/Music/main (.wav, .ogg or .qoa); playing without music"),
