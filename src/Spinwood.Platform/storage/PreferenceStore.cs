@@ -82,7 +82,7 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
             Log.Error($"cannot save progress: {folder}: {e.Message}");
-            return new PreferenceStore(CopyOfFile(path), folder, null, ShortReason(e));
+            return new PreferenceStore(CopyOfFile(path), folder, null, ShortReason(e, folder));
         }
     }
 
@@ -260,7 +260,7 @@ public sealed class PreferenceStore : IDisposable
         _connection = memory;
         _commands = new PreferenceCommands(memory);
         FilePath = null;
-        NotSavingReason = ShortReason(failure);
+        NotSavingReason = ShortReason(failure, _folder);
     }
 
     /// <summary>A store in memory with the rows of prefs.db at path, read without changing the file; empty when it
@@ -338,7 +338,7 @@ public sealed class PreferenceStore : IDisposable
         transaction.Commit();
     }
 
-    private static string ShortReason(Exception e) => e switch
+    private static string ShortReason(Exception e, string? folder) => DiskIsFull(folder) ? "disk is full" : e switch
     {
         SqliteException { SqliteErrorCode: SqliteFull } => "disk is full",
         SqliteException { SqliteErrorCode: SqliteReadOnly } => "save is read-only",
@@ -347,6 +347,19 @@ public sealed class PreferenceStore : IDisposable
         UnauthorizedAccessException => "folder is read-only",
         _ => "cannot write the save",
     };
+
+    // SQLite often reports a full disk as a plain I/O error; the free space tells.
+    private static bool DiskIsFull(string? folder)
+    {
+        try
+        {
+            return folder != null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Opens and checks the file; returns null with the reason when it is damaged or not ours.</summary>
     private static SqliteConnection? OpenFile(string path, out string damage)

@@ -41,7 +41,7 @@ public sealed class CommandLineOptions
           --frames N           stop after N frames
           --scene NAME         start in scene NAME (HomeScene or GameScene)
           --autoplay           a bot plays: it taps when the way is clear
-          --start-stage N      runs start at stage N (for testing stages)
+          --start-stage N      runs start at stage N, 1 to 10000 (for testing stages)
           --screenshot FILE    save the last frame as a PNG (window only)
           --screenshots DIR    save a PNG every --every N frames (default 300) into DIR
           --every N            the interval for --screenshots
