@@ -24,7 +24,20 @@ public static class AssetCheck
 
     public sealed record Report(IReadOnlyList<string> Problems, IReadOnlyList<string> Warnings);
 
+    /// <summary>Checks the folder; never throws: a folder that cannot be read is a problem like any other.</summary>
     public static Report Run(ContentCatalog content, string assetsRoot)
+    {
+        try
+        {
+            return Check(content, assetsRoot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Report(new[] { "assets folder unreadable: " + e.Message }, Array.Empty<string>());
+        }
+    }
+
+    private static Report Check(ContentCatalog content, string assetsRoot)
     {
         var problems = new List<string>();
         var warnings = new List<string>();
@@ -52,20 +65,14 @@ public static class AssetCheck
             }
         }
 
-        foreach (var file in Files(root, "Sprites", "*.png"))
-        {
-            if (PngProblem(file) is { } problem)
-            {
-                problems.Add("damaged picture: " + file + ": " + problem);
-            }
-        }
-        foreach (var file in SoundExtensions.SelectMany(e => Files(root, "Sounds", "*" + e)))
-        {
-            if (SoundProblem(file) is { } problem)
-            {
-                problems.Add("damaged sound: " + file + ": " + problem);
-            }
-        }
+        // Reading every picture whole is most of the check's time; the files are independent.
+        var pictures = Files(root, "Sprites", "*.png").ToArray();
+        var sounds = SoundExtensions.SelectMany(e => Files(root, "Sounds", "*" + e)).ToArray();
+        var found = new string?[pictures.Length + sounds.Length];
+        Parallel.For(0, found.Length, i => found[i] = i < pictures.Length
+            ? PngProblem(pictures[i]) is { } picture ? "damaged picture: " + pictures[i] + ": " + picture : null
+            : SoundProblem(sounds[i - pictures.Length]) is { } sound ? "damaged sound: " + sounds[i - pictures.Length] + ": " + sound : null);
+        problems.AddRange(found.OfType<string>());
 
         foreach (var music in Music)
         {

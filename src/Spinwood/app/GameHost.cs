@@ -86,10 +86,18 @@ public static class GameHost
     {
         RandomSource.SeedAll(options.Seed);
         Platform.Random.InitState();
-        if (CheckAssets() is { } failed)
+        ContentCatalog content;
+        try
         {
-            return failed;
+            content = GameScenes.Content;
         }
+        catch (ContentException e)
+        {
+            // Broken content is an author's mistake: say exactly what, not a stack trace.
+            return Refuse("spinwood: the game's content is broken:", e.Problems);
+        }
+        // The files are read on a worker while the window opens; the first frame waits for the verdict.
+        var assetCheck = Task.Run(() => AssetCheck.Run(content, Resources.Root));
 
         var headless = options.Headless;
         Application.isHeadless = headless;
@@ -110,6 +118,7 @@ public static class GameHost
                 return 2;
             }
             Log.Write("Starting in scene " + startScene);
+            Exception? buildFailure = null;
             try
             {
                 // Every scene is built once before the first frame, the start scene last, so a file that only a later
@@ -122,16 +131,25 @@ public static class GameHost
             }
             catch (ContentException e)
             {
-                Console.Error.WriteLine("spinwood: the game's content is broken:");
-                Console.Error.WriteLine(e.Message);
-                return 1;
+                return Refuse("spinwood: the game's content is broken:", e.Problems);
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or InvalidDataException)
             {
-                // A file a scene names that the start-up check could not know of.
-                Console.Error.WriteLine("spinwood: the game's assets are broken:");
-                Console.Error.WriteLine(e.Message);
-                return 1;
+                buildFailure = e;
+            }
+            var report = assetCheck.GetAwaiter().GetResult();
+            foreach (var warning in report.Warnings)
+            {
+                Log.Warning(warning);
+            }
+            if (report.Problems.Count > 0)
+            {
+                return Refuse("spinwood: the game's assets are broken:", report.Problems);
+            }
+            if (buildFailure != null)
+            {
+                // A file a scene names that the check could not know of.
+                return Refuse("spinwood: the game's assets are broken:", [buildFailure.Message]);
             }
             SaveNotice.Attach();
 
@@ -181,30 +199,9 @@ public static class GameHost
         return 0;
     }
 
-    /// <summary>Content and asset files, checked before the first frame; the exit code when they are broken.</summary>
-    private static int? CheckAssets()
+    private static int Refuse(string heading, IReadOnlyList<string> problems)
     {
-        IReadOnlyList<string> problems;
-        try
-        {
-            var report = AssetCheck.Run(GameScenes.Content, Resources.Root);
-            foreach (var warning in report.Warnings)
-            {
-                Log.Warning(warning);
-            }
-            if (report.Problems.Count == 0)
-            {
-                return null;
-            }
-            Console.Error.WriteLine("spinwood: the game's assets are broken:");
-            problems = report.Problems;
-        }
-        catch (ContentException e)
-        {
-            // Broken content is an author's mistake: say exactly what, not a stack trace.
-            Console.Error.WriteLine("spinwood: the game's content is broken:");
-            problems = e.Problems;
-        }
+        Console.Error.WriteLine(heading);
         foreach (var problem in problems)
         {
             Console.Error.WriteLine(problem);
