@@ -90,7 +90,8 @@ note "file $bin/spinwood"
 ln -s "$lib/Spinwood" "$bin/spinwood"
 
 # The menu entry runs the game by its full path: ~/.local/bin is not always on a desktop session's PATH.
-exec_path=$(printf '%s' "$bin/spinwood" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g' -e 's/[|&]/\\&/g')
+# The path is quoted as menu entries want it, then made safe for sed.
+exec_path=$(printf '%s' "$bin/spinwood" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g' -e 's/[\\|&]/\\&/g')
 make_dir "$share/applications"
 note "file $share/applications/spinwood.desktop"
 sed "s|^Exec=.*|Exec=\"$exec_path\"|" "$here/share/applications/spinwood.desktop" >"$share/applications/spinwood.desktop"
