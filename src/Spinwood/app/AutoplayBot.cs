@@ -158,6 +158,10 @@ public sealed class AutoplayBot : EngineModule
     /// <summary>Deals with whatever screen is up; true when it pressed something or is waiting on a screen.</summary>
     private bool HandleScreens(InputState input)
     {
+        if (Visible("Pause dialog", out var pause))
+        {
+            return PressNamed(input, pause, "Resume", 30);
+        }
         if (Visible("Rating prompt", out var rating))
         {
             return PressNamed(input, rating, "Later", 30);

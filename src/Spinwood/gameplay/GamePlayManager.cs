@@ -235,7 +235,8 @@ public sealed partial class GamePlayManager : Component
 
     protected override void Update()
     {
-        if (!currentKnife.IsAlive() || currentKnife.isFire)
+        UpdatePause();
+        if (IsPaused() || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }

@@ -101,13 +101,14 @@ internal static class GameOverlays
         var row = new (string name, string icon, Action action)[]
         {
             ("Home", "icon_home", gm.BackToHome),
+            ("Shop", "icon_shop", gm.OpenShop),
             ("Settings", "icon_settings", gm.SettingClick),
             ("Rate", "icon_star", gm.RateGame),
             ("Share", "icon_share", gm.ShareClick),
         };
         for (var i = 0; i < row.Length; i++)
         {
-            UiKit.RoundButton(row[i].name, view.transform, row[i].icon, UiKit.Center, new Vector2(-270 + i * 180, -140), 140, row[i].action);
+            UiKit.RoundButton(row[i].name, view.transform, row[i].icon, UiKit.Center, new Vector2(-90 * (row.Length - 1) + i * 180, -140), 140, row[i].action);
         }
         gm.gameOverView = view;
     }

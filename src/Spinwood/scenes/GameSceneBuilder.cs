@@ -66,5 +66,7 @@ internal static class GameSceneBuilder
         gm.RewardBoxPanelPrefab = RewardBoxTemplate.Build();
         var dialogs = UiKit.Canvas("Dialogs", 30);
         GameOverlays.BuildDialogs(dialogs.transform);
+        KnifeShopPanel.Build();
+        DialogTemplates.Build(dialogs.transform);
     }
 }
