@@ -207,13 +207,14 @@ static void Program(Dictionary<string, Entry> files, string dir, string name, Na
 // The pictures, sounds, font and authored content, beside the program or in the bundle's resources.
 static void Shipped(Dictionary<string, Entry> files, string dir, List<string> p)
 {
-    Require(files, p, dir, "assets/Fonts/DejaVuSans-Bold.ttf", "assets/Fonts/LICENSE-DejaVu.txt", "assets/Music/main.wav",
-        "assets/Sprites/0/1.png", "content/targets.json", "content/bosses.json", "content/curves.json", "content/backgrounds.json");
+    Require(files, p, dir, "assets/Fonts/DejaVuSans-Bold.ttf", "assets/Fonts/LICENSE-DejaVu.txt", "assets/Sprites/0/1.png",
+        "content/targets.json", "content/bosses.json", "content/curves.json", "content/backgrounds.json");
     var sprites = files.Keys.Count(k => k.StartsWith(dir + "assets/Sprites/") && k.EndsWith(".png"));
     var sounds = files.Keys.Count(k => k.StartsWith(dir + "assets/Sounds/"));
-    if (sprites < 100 || sounds < 10)
+    var music = files.Keys.Count(k => k.StartsWith(dir + "assets/Music/"));
+    if (sprites < 100 || sounds < 10 || music < 1)
     {
-        p.Add($"only {sprites} pictures and {sounds} sounds under {dir}assets");
+        p.Add($"only {sprites} pictures, {sounds} sounds and {music} music files under {dir}assets");
     }
 }
 
