@@ -15,6 +15,7 @@ UiArt.Generate(assets);
 IconArt.Generate(assets);
 DialogArt.Generate(assets);
 TitleArt.Generate(assets);
+HomeArt.Generate(assets);
 SponsorArt.Generate(assets);
 ShopArt.Generate(assets);
 FontAssets.Generate(assets);

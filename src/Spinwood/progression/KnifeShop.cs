@@ -38,9 +38,6 @@ public sealed class KnifeShop : Component
     public AudioClip? RandomUnlockSfx;
     public bool unlockingRandom;
 
-    /// <summary>Where the home screen shows the selected knife; the home scene sets it.</summary>
-    public static Action<Sprite?>? showOnHomeScreen;
-
     /// <summary>How long the random unlock dwells on each pick.</summary>
     public const float RandomPickSeconds = 0.2f;
 
@@ -149,7 +146,7 @@ public sealed class KnifeShop : Component
         {
             var knife = shopKnifeList[SelectedIndex];
             GameManager.selectedKnifePrefab = knife;
-            showOnHomeScreen?.Invoke(knife.IsAlive() ? knife.GetComponent<SpriteRenderer>()?.sprite : null);
+            MainMenu.intance.IfAlive()?.ShowSelectedKnife(knife.IsAlive() ? knife.GetComponent<SpriteRenderer>()?.sprite : null);
         }
     }
 

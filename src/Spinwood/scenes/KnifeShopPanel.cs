@@ -23,8 +23,8 @@ public static class KnifeShopPanel
     {
         var canvas = UiKit.Canvas("Knife shop canvas", SortingOrder, parent);
         // The component lives on an object that stays active, so a random unlock finishes even if the screen closes.
-        var holder = new GameObject("Knife shop", canvas.transform);
-        holder.AddComponent<RectTransform>();
+        // Covering the canvas, so the screen's top-anchored parts sit at the top of the screen.
+        var holder = UiKit.Fill("Knife shop", canvas.transform).gameObject;
         var shop = holder.AddComponent<KnifeShop>();
         shop.onUnlocksfx = Art.Clip("unlock");
         shop.RandomUnlockSfx = Art.Clip("shop_tick");

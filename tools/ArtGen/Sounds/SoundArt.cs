@@ -10,8 +10,18 @@ public static class SoundArt
     // tick-tock runs under the continue offer for seconds, so it is meant to sit well below the rest.
     private static readonly Dictionary<string, float> LoudnessDb = new()
     {
-        ["clash"] = -12f, ["fail"] = -13f, ["last_hit"] = -14f, ["life"] = -15f, ["key"] = -15f, ["unlock"] = -15f,
-        ["gift"] = -15f, ["coin"] = -16f, ["apple"] = -16f, ["wood_hit"] = -16f, ["throw"] = -17f, ["button"] = -18f,
+        ["clash"] = -12f,
+        ["fail"] = -13f,
+        ["last_hit"] = -14f,
+        ["life"] = -15f,
+        ["key"] = -15f,
+        ["unlock"] = -15f,
+        ["gift"] = -15f,
+        ["coin"] = -16f,
+        ["apple"] = -16f,
+        ["wood_hit"] = -16f,
+        ["throw"] = -17f,
+        ["button"] = -18f,
         ["confirm"] = -17f,
         ["countdown"] = -24f,
     };
