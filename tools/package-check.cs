@@ -144,6 +144,11 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     var p = new List<string>();
     const string top = "Spinwood.app/Contents/";
     Program(files, top + "MacOS/", "Spinwood", arch, p);
+    // Apple silicon runs no unsigned code; an ad-hoc signature is enough for a program the player trusts.
+    if (files.TryGetValue(top + "MacOS/Spinwood", out var program) && !HasCodeSignature(program.Data))
+    {
+        p.Add("the program carries no code signature");
+    }
     Require(files, p, top, "Info.plist", "Resources/Spinwood.icns", "MacOS/libraylib.dylib", "MacOS/libe_sqlite3.dylib",
         "MacOS/libcoreclr.dylib", "MacOS/libhostfxr.dylib", "MacOS/Spinwood.dll");
     Shipped(files, top + "Resources/", p);
@@ -272,6 +277,30 @@ static Native Classify(byte[] d)
         return BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(pe + 4)) == 0x8664 ? Native.PeX64 : Native.PeOther;
     }
     return Native.None;
+}
+
+static bool HasCodeSignature(byte[] d)
+{
+    if (d.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(d) != 0xFEEDFACF)
+    {
+        return false;
+    }
+    var commands = BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(16));
+    var at = 32;
+    for (var i = 0; i < commands && at + 8 <= d.Length; i++)
+    {
+        if (BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at)) == 0x1D)
+        {
+            return true;
+        }
+        var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at + 4));
+        if (size <= 0)
+        {
+            return false;
+        }
+        at += size;
+    }
+    return false;
 }
 
 static int? PeHeader(byte[] d)
