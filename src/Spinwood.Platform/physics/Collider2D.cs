@@ -20,6 +20,9 @@ public abstract class Collider2D : Component
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] internal Fixture? _fixture;
     [NonSerialized] internal Rigidbody2D? _rigidbody;
+    [NonSerialized] internal Rigidbody2D? _holder;
+    [NonSerialized] internal int _structureSeen = -1;
+    [NonSerialized] internal int _chainVersion;
     [NonSerialized] internal Body? _staticBody;
     [NonSerialized] internal ColliderPlacement _placement;
     [NonSerialized] internal bool _placed;
@@ -66,7 +69,7 @@ public abstract class Collider2D : Component
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb._body != null)
+            if (rb != null && rb.IsSimulated)
             {
                 return rb;
             }
