@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : EngineModule
         _scratch.Clear();
     }
 
-        /// <summary>Brings the Aether body in line with the component's settings; called whenever one changes.</summary>
+    /// <summary>Brings the Aether body in line with the component's settings; called whenever one changes.</summary>
     internal void ApplySettings(Rigidbody2D rb, bool adoptTransformPose)
     {
         var body = rb._body;
