@@ -5,12 +5,16 @@ namespace Spinwood.Bench;
 
 /// <summary>
 /// Managed allocation of the game scene, printed: per throw (from the tap until the next knife waits at the spawn
-/// point, for throws that stick without ending the stage) and per frame between throws. Run with
+/// point and the throw's effects have played out, for throws that stick without ending the stage) and per frame
+/// between throws. Run with
 /// <c>dotnet run -c Release --project tests/bench -- alloc</c>.
 /// </summary>
 internal static class GameSceneAllocation
 {
     private static readonly Vector2 PlayfieldTap = new(540, 640);
+
+    // Long enough for the hit effects of a throw to finish and be removed.
+    private const int SettleFrames = 150;
 
     public static void Run()
     {
@@ -34,6 +38,10 @@ internal static class GameSceneAllocation
             engine.Step();
             engine.Step();
             var next = WaitForKnife(engine, gm, knife);
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                engine.Step();
+            }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var stuck = circle.IsAlive() && gm.currentCircle == circle && circle!.hitedKnife.Count == stuckBefore + 1
                 && circle.hitedKnife.Count < circle.totalKnife && knife.isHitted && !GameManager.isGameOver;
