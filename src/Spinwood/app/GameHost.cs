@@ -87,6 +87,7 @@ public static class GameHost
                 Console.Error.WriteLine("spinwood: unknown scene '" + startScene + "'");
                 return 2;
             }
+            Log.Write("Starting in scene " + startScene);
             try
             {
                 engine.SceneManager.LoadSceneNow(startScene);

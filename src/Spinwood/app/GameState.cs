@@ -30,6 +30,9 @@ public static class GameState
         PowerUps.instance = null;
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
+        MainMenu.intance = null;
+        MainMenu.ResetRandom();
+        GiftBurst.ResetRandom();
         Timer.behaviour = null;
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();
