@@ -19,6 +19,9 @@ public abstract class Collider2D : Component
 
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] internal Fixture? _fixture;
+
+    // The fixture last used, kept off any body so the next build reshapes it instead of allocating a new one.
+    [NonSerialized] internal Fixture? _spare;
     [NonSerialized] internal Rigidbody2D? _rigidbody;
     [NonSerialized] internal Rigidbody2D? _holder;
     [NonSerialized] internal int _structureSeen = -1;
@@ -59,6 +62,9 @@ public abstract class Collider2D : Component
     /// turned by <paramref name="radians"/>, scaled by <paramref name="scale"/>. Null when too small to exist.
     /// </summary>
     internal abstract Shape? CreateShape(Vector2 position, float radians, Vector2 scale);
+
+    /// <summary>Puts an existing shape of this collider's kind where <see cref="CreateShape"/> would build it; false when it cannot.</summary>
+    internal abstract bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale);
 
     internal Rigidbody2D? FindBody()
     {

@@ -53,6 +53,7 @@ internal sealed class ColliderFixtures
         {
             fixture.Body?.Remove(fixture);
             c._fixture = null;
+            c._spare = fixture;
         }
         c._rigidbody = null;
         var holder = c._holder;
@@ -175,10 +176,20 @@ internal sealed class ColliderFixtures
             }
             body = c._staticBody;
         }
-        var shape = c.CreateShape(placement.Position, placement.Radians, placement.Scale);
-        if (shape != null)
+        var fixture = c._spare;
+        if (fixture != null && c.Reshape(fixture.Shape, placement.Position, placement.Radians, placement.Scale))
         {
-            var fixture = body.CreateFixture(shape);
+            c._spare = null;
+            fixture.IsSensor = c.isTrigger;
+            body.Add(fixture);
+        }
+        else
+        {
+            var shape = c.CreateShape(placement.Position, placement.Radians, placement.Scale);
+            fixture = shape != null ? body.CreateFixture(shape) : null;
+        }
+        if (fixture != null)
+        {
             fixture.Tag = c;
             fixture.IsSensor = c.isTrigger;
             c._fixture = fixture;

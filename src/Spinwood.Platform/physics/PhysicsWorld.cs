@@ -30,6 +30,10 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Rigidbody2D> _members = new();
     private readonly List<Rigidbody2D> _scratch = new();
     private bool _weldsDirty;
+
+    // Bodies removed from the world, kept for the next ones.
+    private const int MaxFreeBodies = 32;
+    private readonly Stack<Body> _freeBodies = new();
     private int _hierarchySeen = -1;
     private readonly ColliderFixtures _colliders;
     private readonly ContactDispatcher _contacts = new();
@@ -82,6 +86,7 @@ public sealed class PhysicsWorld : EngineModule
         _contacts.Clear();
         _bodies.Clear();
         _members.Clear();
+        _freeBodies.Clear();
         _colliders.Clear();
         _world.Clear();
     }
@@ -128,7 +133,8 @@ public sealed class PhysicsWorld : EngineModule
         var t = rb.transform;
         var p = t.position;
         var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
-        var body = _world.CreateBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type);
+        var body = ReuseBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type)
+            ?? _world.CreateBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type);
         body.Tag = rb;
         rb._body = body;
         RememberWrittenPose(rb);
@@ -151,13 +157,23 @@ public sealed class PhysicsWorld : EngineModule
         // The fixtures go with the body (those of welded bodies too); the colliders find their new holder at the next step.
         foreach (var c in rb._colliders)
         {
-            c._fixture = null;
+            if (c._fixture != null)
+            {
+                body.Remove(c._fixture);
+                c._spare = c._fixture;
+                c._fixture = null;
+            }
             c._rigidbody = null;
             c._holder = null;
             c._placed = false;
         }
         rb._colliders.Clear();
         _world.Remove(body);
+        body.Tag = null;
+        if (_freeBodies.Count < MaxFreeBodies)
+        {
+            _freeBodies.Push(body);
+        }
         rb._body = null;
         _bodies.Remove(rb);
         _colliders.StructureChanged();
@@ -167,6 +183,26 @@ public sealed class PhysicsWorld : EngineModule
     /// The body a kinematic body is welded to: the nearest simulated body on a parent, when that is kinematic too
     /// (or the one it is welded to in turn). Dynamic bodies and bodies under dynamic ones keep bodies of their own.
     /// </summary>
+    /// <summary>A body given up earlier, back in the world as new: a throw then allocates no body.</summary>
+    private Body? ReuseBody(AetherVector2 position, float angle, BodyType type)
+    {
+        if (_freeBodies.Count == 0)
+        {
+            return null;
+        }
+        var body = _freeBodies.Pop();
+        _world.Add(body);
+        body.BodyType = type;
+        body.ResetDynamics();
+        body.SetTransform(ref position, angle);
+        body.IsBullet = false;
+        body.IgnoreCCD = false;
+        body.SleepingAllowed = true;
+        body.Enabled = true;
+        body.Awake = true;
+        return body;
+    }
+
     private Rigidbody2D? HostFor(Rigidbody2D rb)
     {
         if (!rb.isKinematic)
