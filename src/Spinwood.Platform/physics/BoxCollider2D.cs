@@ -21,6 +21,8 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Vector2 ShapeSize => _size;
 
+    internal override ShapeType Kind => ShapeType.Polygon;
+
     internal override float AreaAt(Vector2 scale) => MathF.Abs(_size.X * scale.X * _size.Y * scale.Y);
 
     internal override Shape? CreateShape(Vector2 position, float radians, Vector2 scale)
@@ -39,10 +41,30 @@ public sealed class BoxCollider2D : Collider2D
             return false;
         }
         var current = polygon.Vertices;
-        if (!SameCorners(current, Scratch))
+        if (SameCorners(current, Scratch))
+        {
+            return true;
+        }
+        if (current.Count != 4)
         {
             polygon.Vertices = Scratch;
+            return true;
         }
+        // Written in place (the setter copies the list and its normals): corners, outward edge normals, then the
+        // mass data, which setting the density computes again.
+        var normals = polygon.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            current[i] = Scratch[i];
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = current[(i + 1) % 4] - current[i];
+            var normal = new AetherVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        polygon.Density = polygon.Density;
         return true;
     }
 

@@ -28,6 +28,8 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Vector2 ShapeSize => new(_radius, 0f);
 
+    internal override ShapeType Kind => ShapeType.Circle;
+
     internal override float AreaAt(Vector2 scale)
     {
         var r = ScaledRadius(scale);

@@ -63,6 +63,9 @@ public abstract class Collider2D : Component
     /// </summary>
     internal abstract Shape? CreateShape(Vector2 position, float radians, Vector2 scale);
 
+    /// <summary>The kind of Aether shape behind this collider.</summary>
+    internal abstract ShapeType Kind { get; }
+
     /// <summary>Puts an existing shape of this collider's kind where <see cref="CreateShape"/> would build it; false when it cannot.</summary>
     internal abstract bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale);
 

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -16,6 +17,11 @@ internal sealed class ColliderFixtures
 
     // Bumped when bodies come, go or weld: every collider then finds its holder again.
     private int _structure;
+
+    // Fixtures of colliders that left the world, reshaped for new ones so a fresh knife allocates none.
+    private const int MaxFreeFixtures = 64;
+    private readonly Stack<Fixture> _freePolygons = new();
+    private readonly Stack<Fixture> _freeCircles = new();
 
     public ColliderFixtures(World world) => _world = world;
 
@@ -40,9 +46,41 @@ internal sealed class ColliderFixtures
         }
         c._placed = false;
         _colliders.Remove(c);
+        var spare = c._spare;
+        if (spare != null)
+        {
+            c._spare = null;
+            var free = FreeList(spare.Shape.ShapeType);
+            if (free != null && free.Count < MaxFreeFixtures)
+            {
+                spare.Tag = null;
+                free.Push(spare);
+            }
+        }
     }
 
-    public void Clear() => _colliders.Clear();
+    public void Clear()
+    {
+        _colliders.Clear();
+        _freePolygons.Clear();
+        _freeCircles.Clear();
+    }
+
+    private Stack<Fixture>? FreeList(ShapeType kind) =>
+        kind == ShapeType.Polygon ? _freePolygons : kind == ShapeType.Circle ? _freeCircles : null;
+
+    /// <summary>The collider's own spare fixture, or one left by a collider gone from the world.</summary>
+    private Fixture? TakeSpare(Collider2D c)
+    {
+        var spare = c._spare;
+        c._spare = null;
+        if (spare != null)
+        {
+            return spare;
+        }
+        var free = FreeList(c.Kind);
+        return free != null && free.Count > 0 ? free.Pop() : null;
+    }
 
     public void StructureChanged() => _structure++;
 
@@ -176,15 +214,18 @@ internal sealed class ColliderFixtures
             }
             body = c._staticBody;
         }
-        var fixture = c._spare;
+        var fixture = TakeSpare(c);
         if (fixture != null && c.Reshape(fixture.Shape, placement.Position, placement.Radians, placement.Scale))
         {
-            c._spare = null;
             fixture.IsSensor = c.isTrigger;
             body.Add(fixture);
         }
         else
         {
+            if (fixture != null)
+            {
+                c._spare = fixture;
+            }
             var shape = c.CreateShape(placement.Position, placement.Radians, placement.Scale);
             fixture = shape != null ? body.CreateFixture(shape) : null;
         }

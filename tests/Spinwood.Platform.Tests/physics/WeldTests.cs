@@ -141,4 +141,25 @@ public class WeldTests : PhysicsFixture
         Assert.True(crateBody.velocity.Y < -2f);
         Assert.True(rb.isKinematic);
     }
+
+    [Fact]
+    public void A_shape_built_again_from_a_reused_fixture_is_met_where_its_new_size_puts_it()
+    {
+        // A box destroyed leaves its fixture for the next one, which is wider and turned by its object.
+        var old = At("old", 5f, 0f);
+        Box(old, new Vector2(3f, 3f));
+        Step();
+        GameObject.Destroy(old);
+        Step();
+        var wall = At("wall", 0f, 3f);
+        wall.transform.rotation = 90f;
+        var shape = Box(wall, new Vector2(0.2f, 4f), offset: new Vector2(0.5f, 0f));
+        var (dart, _) = Knife(1.5f, 0f, 20f);
+        var dartLog = dart.AddComponent<ContactLog>();
+        Step(30);
+
+        // Turned a quarter, the wall lies across x in [-2, 2] at y = 3.5, its offset carried up by the turn.
+        Assert.Same(shape, Assert.Single(dartLog.Collisions).collider);
+        Assert.InRange(dart.transform.position.Y + TipAbove, 3.38f, 3.41f);
+    }
 }
