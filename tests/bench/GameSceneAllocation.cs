@@ -23,6 +23,7 @@ internal static class GameSceneAllocation
         var gm = GamePlayManager.instance!;
         var perThrow = new List<long>();
         var perFrame = new List<double>();
+        var shown = false;
         for (var round = 0; round < 40; round++)
         {
             GameManager.Lives = 2;
@@ -35,9 +36,15 @@ internal static class GameSceneAllocation
             var stuckBefore = circle?.hitedKnife.Count ?? 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             backend.Script.Tap(PlayfieldTap);
-            engine.Step();
-            engine.Step();
-            var next = WaitForKnife(engine, gm, knife);
+            // One throw, frame by frame, to show where its bytes go.
+            var frames = round >= 10 && !shown ? new List<string>() : null;
+            for (var i = 0; i < 2; i++)
+            {
+                var b = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step();
+                frames?.Add("frame " + i + ": " + (GC.GetAllocatedBytesForCurrentThread() - b) + " B");
+            }
+            var next = WaitForKnife(engine, gm, knife, frames);
             for (var i = 0; i < SettleFrames; i++)
             {
                 engine.Step();
@@ -49,6 +56,12 @@ internal static class GameSceneAllocation
             if (round >= 10 && stuck && next != null)
             {
                 perThrow.Add(bytes);
+            }
+            if (frames != null && stuck)
+            {
+                shown = true;
+                Console.WriteLine("one throw, frames that allocate: "
+                    + string.Join(", ", frames.Where(f => !f.EndsWith(": 0 B", StringComparison.Ordinal))));
             }
             // Between throws: frames with the knife waiting and nothing flying.
             var idleBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -97,7 +110,7 @@ internal static class GameSceneAllocation
     }
 
     /// <summary>Steps until a knife other than <paramref name="previous"/> waits at the spawn point (at most 5 s).</summary>
-    private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null)
+    private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null, List<string>? frames = null)
     {
         for (var i = 0; i < 300; i++)
         {
@@ -106,7 +119,9 @@ internal static class GameSceneAllocation
             {
                 return k;
             }
+            var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step();
+            frames?.Add("frame " + (i + 2) + ": " + (GC.GetAllocatedBytesForCurrentThread() - before) + " B");
         }
         return null;
     }

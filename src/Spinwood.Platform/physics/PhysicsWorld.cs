@@ -7,9 +7,9 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The 2D physics world (Aether.Physics2D, Box2D rules: two non-dynamic bodies never touch, triggers report dynamic
-/// bodies). Each fixed step: kinematic bodies under kinematic bodies are welded to them (or given their own body
-/// again once that no longer holds); colliders are rebuilt where their shape, scale or body changed; kinematic bodies are
-/// put where their transforms are and given the velocity they moved with; gravity scales are applied; the world
+/// bodies). Each fixed step: kinematic bodies under kinematic bodies are welded to them (or get a body of their own
+/// again once that no longer holds); colliders are rebuilt where their shape, scale or body changed; kinematic bodies
+/// are put where their transforms are and given the velocity they moved with; gravity scales are applied; the world
 /// steps; dynamic bodies that met a kinematic one are put back where they met it; dynamic poses go to the
 /// transforms; then the contacts that began are delivered to the components of both objects. Nothing is allocated
 /// per step once the scene is steady.
@@ -24,16 +24,17 @@ public sealed class PhysicsWorld : EngineModule
     // How far a kinematic body may drift from its drawn pose (units or radians) before it is put back.
     private const float PoseTolerance = 1e-5f;
 
+    // Bodies removed from the world, kept for the next ones.
+    private const int MaxFreeBodies = 32;
+
     private readonly World _world;
+
     // Bodies with an Aether body of their own, and every simulated one (welded ones too).
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Rigidbody2D> _members = new();
     private readonly List<Rigidbody2D> _scratch = new();
-    private bool _weldsDirty;
-
-    // Bodies removed from the world, kept for the next ones.
-    private const int MaxFreeBodies = 32;
     private readonly Stack<Body> _freeBodies = new();
+    private bool _weldsDirty;
     private int _hierarchySeen = -1;
     private readonly ColliderFixtures _colliders;
     private readonly ContactDispatcher _contacts = new();
