@@ -4,19 +4,41 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Loads pictures into the GPU on first draw and unloads them when the window closes. Pictures are stored with
-/// premultiplied alpha (clean edges when scaled and filtered) and mipmaps (smooth when drawn small).
+/// The GPU copies of pictures. Pictures are uploaded ahead of drawing (when a scene is built, and textures made since
+/// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Mipmaps
+/// are built only for pictures drawn smaller than their pixels, one picture after each presented frame, so no frame
+/// waits for them. At a scene change pictures that neither this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture> _loaded = new();
+    private readonly Queue<Texture> _fresh = new();
+    private readonly Queue<RaylibTextureHandle> _wantMipmaps = new();
+
+    /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
+    public int SceneGeneration { get; private set; }
+
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
+    public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
+
+    /// <summary>Uploads every texture made since the last call.</summary>
+    public void PrepareFresh()
+    {
+        while (_fresh.TryDequeue(out var t))
+        {
+            TryGet(t, out _);
+        }
+    }
 
     /// <summary>The GPU texture for a picture, loading it now if needed; false when it cannot be loaded.</summary>
     public bool TryGet(Texture texture, out Texture2D gpu)
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
         {
+            h.LastScene = SceneGeneration;
             gpu = h.Gpu;
             return !h.Failed;
         }
@@ -30,10 +52,63 @@ internal sealed class RaylibTextures : IDisposable
             Log.Error(e.Message);
             handle = new RaylibTextureHandle(this, default, failed: true);
         }
+        handle.LastScene = SceneGeneration;
         texture.BackendHandle = handle;
         _loaded.Add(texture);
         gpu = handle.Gpu;
         return !handle.Failed;
+    }
+
+    /// <summary>Asks for mipmaps for a picture drawn smaller than its pixels; they are built after a frame.</summary>
+    public static void NoteMinified(Texture texture)
+    {
+        if (texture.BackendHandle is RaylibTextureHandle { MipmapsWanted: false, Failed: false } h)
+        {
+            h.MipmapsWanted = true;
+            ((RaylibTextures)h.Owner)._wantMipmaps.Enqueue(h);
+        }
+    }
+
+    /// <summary>Builds mipmaps for at most one waiting picture (called after a frame is presented).</summary>
+    public void BuildWaitingMipmaps()
+    {
+        while (_wantMipmaps.TryDequeue(out var h))
+        {
+            if (h.Gpu.Id == 0 || h.Gpu.Mipmaps > 1)
+            {
+                continue;
+            }
+            var gpu = h.Gpu;
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            h.Gpu = gpu;
+            return;
+        }
+    }
+
+    /// <summary>A new scene is being built: what is drawn or prepared from now on belongs to it.</summary>
+    public void BeginScene() => SceneGeneration++;
+
+    /// <summary>Unloads pictures last used before the previous scene; returns how many.</summary>
+    public int UnloadUnused()
+    {
+        var unloaded = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            var t = _loaded[i];
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this && h.LastScene < SceneGeneration - 1)
+            {
+                if (!h.Failed)
+                {
+                    UnloadTexture(h.Gpu);
+                    h.Gpu = default;
+                }
+                t.BackendHandle = null;
+                _loaded.RemoveAt(i);
+                unloaded++;
+            }
+        }
+        return unloaded;
     }
 
     /// <summary>The file a texture's path names: absolute, or relative to the working folder, else to the assets folder.</summary>
@@ -70,8 +145,7 @@ internal sealed class RaylibTextures : IDisposable
         {
             throw new InvalidDataException("picture could not be sent to the GPU: " + file);
         }
-        GenTextureMipmaps(ref gpu);
-        SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
         SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
@@ -90,5 +164,7 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         _loaded.Clear();
+        _fresh.Clear();
+        _wantMipmaps.Clear();
     }
 }
