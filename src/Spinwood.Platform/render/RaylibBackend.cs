@@ -400,8 +400,9 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <summary>
-    /// Saves what the window shows as a PNG, at the window's size. Asked for during a frame, it is written when
-    /// the frame is finished (and true means it was queued); between frames it reads the last presented frame.
+    /// Saves what the window shows as a PNG: the game's frame at the window's resolution (at least the virtual
+    /// size). Asked for during a frame, it is written when the frame is finished (and true means it was queued);
+    /// between frames it reads the last presented frame.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
@@ -428,6 +429,18 @@ public sealed class RaylibBackend : IBackend
         }
         try
         {
+            // The game's frame without the bars, never smaller than the frame the game draws in (a small window's
+            // shot is scaled up to it, so every shot shows at least the game's own detail in the same size).
+            var (scale, offset) = Letterbox();
+            var crop = new Rectangle(offset.X, offset.Y, MathF.Round(VirtualWidth * scale), MathF.Round(VirtualHeight * scale));
+            if (crop.X > 0 || crop.Y > 0 || crop.Width < image.Width || crop.Height < image.Height)
+            {
+                ImageCrop(&image, crop);
+            }
+            if (image.Width < VirtualWidth || image.Height < VirtualHeight)
+            {
+                ImageResize(&image, VirtualWidth, VirtualHeight);
+            }
             // The frame is opaque; dropping alpha keeps edge pixels from turning see-through in viewers.
             ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
             var size = 0;
