@@ -73,6 +73,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Pictures now on the GPU (a measure for tests and benchmarks).</summary>
     public int LoadedTextureCount => _textures.LoadedCount;
 
+    /// <summary>The pictures on the GPU, one "path width×height" a line.</summary>
+    public IEnumerable<string> DescribeTextures() => _textures.Describe().Concat(_fonts.Describe().Select(f => "font " + f));
+
     /// <summary>Font atlases rasterised so far.</summary>
     public int FontAtlasCount => _fonts.RasterisedCount;
 
@@ -96,6 +99,7 @@ public sealed class RaylibBackend : IBackend
         VirtualHeight = virtualHeight;
         _placementStore = placementStore;
 
+        NativeHeap.KeepLargeBlocksMapped();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
         // (raylib would otherwise block inside WindowShouldClose while minimised).
@@ -629,11 +633,9 @@ public sealed class RaylibBackend : IBackend
     {
         _textures.BeginScene();
         _textures.PrepareFresh();
-        foreach (var t in textures)
-        {
-            _textures.TryGet(t, out _);
-        }
+        _textures.Prepare(textures);
         _textures.UnloadUnused();
+        NativeHeap.Trim();
     }
 
     private void SavePlacement()

@@ -46,6 +46,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     /// <summary>How many atlases have been rasterised so far.</summary>
     public int RasterisedCount => _fonts.Count(f => f != null);
 
+    /// <summary>The atlases rasterised so far, as "size width×height" lines (for measuring memory).</summary>
+    public IEnumerable<string> Describe() =>
+        _fonts.Where(f => f != null).Select(f => f!.Value.BaseSize + " " + f.Value.Texture.Width + "x" + f.Value.Texture.Height);
+
     private static string? FindFontFile()
     {
         var asset = Resources.FullPath(AssetPath);
@@ -94,7 +98,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
             Rectangle* recs = null;
             var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            ImageAlphaPremultiply(&atlas);
+            // Drawing needs only the atlas and the metrics: the glyph bitmaps would stay resident for nothing.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                if (glyphs[i].Image.Data != null)
+                {
+                    MemFree(glyphs[i].Image.Data);
+                    glyphs[i].Image.Data = null;
+                }
+            }
+            Premultiply(ref atlas);
             var texture = LoadTextureFromImage(atlas);
             UnloadImage(atlas);
             SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -107,6 +120,27 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 Recs = recs,
                 Glyphs = glyphs,
             };
+        }
+    }
+
+    /// <summary>
+    /// White glyphs premultiplied are grey as their coverage; kept as two channels (raylib's own atlas format), half
+    /// the memory of a full-colour copy.
+    /// </summary>
+    private static void Premultiply(ref Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            fixed (Raylib_cs.Image* a = &atlas)
+            {
+                ImageAlphaPremultiply(a);
+            }
+            return;
+        }
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var k = 0; k < pixels.Length; k += 2)
+        {
+            pixels[k] = pixels[k + 1];
         }
     }
 

@@ -21,15 +21,58 @@ internal sealed class RaylibTextures : IDisposable
 
     public int LoadedCount => _loaded.Count;
 
+    /// <summary>The pictures on the GPU, as "path width×height" lines (for measuring memory).</summary>
+    public IEnumerable<string> Describe() => _loaded.Select(t => t.Path + " " + t.width + "x" + t.height);
+
     /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
     public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
 
     /// <summary>Uploads every texture made since the last call.</summary>
     public void PrepareFresh()
     {
-        while (_fresh.TryDequeue(out var t))
+        if (_fresh.Count == 0)
         {
-            TryGet(t, out _);
+            return;
+        }
+        var batch = _fresh.ToArray();
+        _fresh.Clear();
+        Prepare(batch);
+    }
+
+    /// <summary>
+    /// Uploads pictures not yet on the GPU and marks all of them as used by this scene. The files are decoded on
+    /// worker threads at once; only the upload itself needs this thread.
+    /// </summary>
+    public void Prepare(IEnumerable<Texture> textures)
+    {
+        var pending = new List<Texture>();
+        foreach (var t in textures)
+        {
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            {
+                h.LastScene = SceneGeneration;
+            }
+            else if (!pending.Contains(t))
+            {
+                pending.Add(t);
+            }
+        }
+        var decoded = new Raylib_cs.Image[pending.Count];
+        var errors = new Exception?[pending.Count];
+        Parallel.For(0, pending.Count, i =>
+        {
+            try
+            {
+                decoded[i] = Decode(ResolvePath(pending[i].Path));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                errors[i] = e;
+            }
+        });
+        for (var i = 0; i < pending.Count; i++)
+        {
+            Install(pending[i], errors[i] == null ? decoded[i] : null, errors[i]);
         }
     }
 
@@ -42,21 +85,50 @@ internal sealed class RaylibTextures : IDisposable
             gpu = h.Gpu;
             return !h.Failed;
         }
-        RaylibTextureHandle handle;
+        Raylib_cs.Image? image = null;
+        Exception? error = null;
         try
         {
-            handle = new RaylibTextureHandle(this, Load(ResolvePath(texture.Path)), failed: false);
+            image = Decode(ResolvePath(texture.Path));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
+            error = e;
+        }
+        var handle = Install(texture, image, error);
+        gpu = handle.Gpu;
+        return !handle.Failed;
+    }
+
+    /// <summary>Sends a decoded picture to the GPU (freeing the decoded copy) and hangs the result on the texture.</summary>
+    private RaylibTextureHandle Install(Texture texture, Raylib_cs.Image? image, Exception? error)
+    {
+        RaylibTextureHandle handle;
+        if (image is { } decoded)
+        {
+            var gpu = LoadTextureFromImage(decoded);
+            UnloadImage(decoded);
+            if (IsTextureValid(gpu))
+            {
+                SetTextureFilter(gpu, TextureFilter.Bilinear);
+                SetTextureWrap(gpu, TextureWrap.Clamp);
+                handle = new RaylibTextureHandle(this, gpu, failed: false);
+            }
+            else
+            {
+                Log.Error("picture could not be sent to the GPU: " + texture.Path);
+                handle = new RaylibTextureHandle(this, default, failed: true);
+            }
+        }
+        else
+        {
+            Log.Error(error?.Message ?? "unreadable picture: " + texture.Path);
             handle = new RaylibTextureHandle(this, default, failed: true);
         }
         handle.LastScene = SceneGeneration;
         texture.BackendHandle = handle;
         _loaded.Add(texture);
-        gpu = handle.Gpu;
-        return !handle.Failed;
+        return handle;
     }
 
     /// <summary>Asks for mipmaps for a picture drawn smaller than its pixels; they are built after a frame.</summary>
@@ -129,25 +201,19 @@ internal sealed class RaylibTextures : IDisposable
         throw new FileNotFoundException("missing picture: " + path, path);
     }
 
-    private static unsafe Texture2D Load(string file)
+    /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
+    private static unsafe Raylib_cs.Image Decode(string file)
     {
         // Read with .NET so any path works (raylib takes ANSI paths) and errors name the file.
         var bytes = File.ReadAllBytes(file);
         var image = LoadImageFromMemory(Path.GetExtension(file).ToLowerInvariant(), bytes);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
+            UnloadImage(image);
             throw new InvalidDataException("unreadable picture: " + file);
         }
         ImageAlphaPremultiply(ref image);
-        var gpu = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(gpu))
-        {
-            throw new InvalidDataException("picture could not be sent to the GPU: " + file);
-        }
-        SetTextureFilter(gpu, TextureFilter.Bilinear);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
+        return image;
     }
 
     public void Dispose()
