@@ -58,6 +58,16 @@ public static class WindowBenchmark
             var g600 = Median(game, g => g.Rss600Mb);
             var b600 = Median(bare, b => b.Rss600Mb);
             Row("RSS after 600 frames (MB)", g600, b600, ratio: false, "<= bare + 40");
+            foreach (var g in new[] { gameLong }.Concat(game))
+            {
+                if (g?.FrameTimes is { } ft)
+                {
+                    var p = ft.Split(' ');
+                    Console.WriteLine("game frame time (uncapped, after the first frame): median " + p[0] + " ms, worst " + p[1] + " ms (frame " + p[2] +
+                        "), worst within half a second of a stage change " + p[3] + " ms over " + p[4] + " changes (target <= 2x median)");
+                    break;
+                }
+            }
             if (gameLong != null && bareLong != null)
             {
                 Row("RSS after " + longFrames + " frames (MB)", gameLong.RssEndMb, bareLong.RssEndMb, ratio: false, "within 10 of 600");
@@ -98,7 +108,7 @@ public static class WindowBenchmark
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-32} {1,8:0.000}   {2,8:0.000}   {3,-20} {4}", name, game, bare, compared, target));
     }
 
-    private sealed record ChildResult(double FirstFrameMs, double CpuMsPerFrame, double Rss600Mb, double RssEndMb);
+    private sealed record ChildResult(double FirstFrameMs, double CpuMsPerFrame, double Rss600Mb, double RssEndMb, string? FrameTimes);
 
     private static ChildResult RunChild(string kind, int frames, string list, string dir)
     {
@@ -117,6 +127,7 @@ public static class WindowBenchmark
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
         double first = double.NaN, cpu = double.NaN, rss600 = double.NaN, rssEnd = double.NaN;
+        string? frameTimes = null;
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -127,6 +138,9 @@ public static class WindowBenchmark
                     break;
                 case "rss600":
                     rss600 = double.Parse(p[1], CultureInfo.InvariantCulture);
+                    break;
+                case "frametimes":
+                    frameTimes = line["frametimes ".Length..];
                     break;
                 case "done":
                     cpu = double.Parse(p[1], CultureInfo.InvariantCulture);
@@ -139,7 +153,7 @@ public static class WindowBenchmark
         {
             throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
         }
-        return new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd);
+        return new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes);
     }
 
     /// <summary>One measured process: "game" (the real backend and the whole game, the bot playing) or "bare".</summary>
@@ -207,9 +221,28 @@ public static class WindowBenchmark
             engine.SceneManager.LoadSceneNow(GameScenes.Game);
             engine.GetModule<AutoplayBot>();
             var n = 0;
+            var times = new List<double>();
+            var stageFrames = new HashSet<int>();
+            var stage = GameManager.Stage;
+            var frameClock = Stopwatch.StartNew();
             engine.Run(frames, () =>
             {
                 n++;
+                times.Add(frameClock.Elapsed.TotalMilliseconds);
+                frameClock.Restart();
+                if (GameManager.Stage != stage)
+                {
+                    // The frames around a stage change: the break-up, the new target and its pictures.
+                    stage = GameManager.Stage;
+                    for (var f = n - 30; f <= n + 30; f++)
+                    {
+                        stageFrames.Add(f);
+                    }
+                }
+                if (n == frames)
+                {
+                    PrintFrameTimes(times, stageFrames);
+                }
                 if (n == RecordAtFrame - 1 && !File.Exists(list))
                 {
                     backend.RecordNextFrame = recorded;
@@ -223,6 +256,29 @@ public static class WindowBenchmark
         }
         Prefs.Use(PreferenceStore.OpenInMemory());
         return 0;
+    }
+
+    private static void PrintFrameTimes(List<double> times, HashSet<int> stageFrames)
+    {
+        var sorted = times.Skip(1).OrderBy(t => t).ToArray();
+        var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
+        var worst = 0.0;
+        var worstFrame = 0;
+        var worstAtStage = 0.0;
+        for (var i = 1; i < times.Count; i++)
+        {
+            if (times[i] > worst)
+            {
+                worst = times[i];
+                worstFrame = i + 1;
+            }
+            if (stageFrames.Contains(i + 1))
+            {
+                worstAtStage = Math.Max(worstAtStage, times[i]);
+            }
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frametimes {0:0.00} {1:0.00} {2} {3:0.00} {4}", median, worst, worstFrame,
+            worstAtStage, stageFrames.Count / 61));
     }
 
     /// <summary>The game without a window, printing resident and managed memory every 10,000 frames.</summary>
