@@ -1,7 +1,7 @@
 namespace Spinwood.Platform;
 
 /// <summary>
-/// A sound loaded by path: <c>Resources.Load&lt;AudioClip&gt;("Sounds/throw")</c> finds assets/Sounds/throw.wav or .ogg.
+/// A sound loaded by path: <c>Resources.Load&lt;AudioClip&gt;("Sounds/throw")</c> finds assets/Sounds/throw.wav, .ogg or .qoa.
 /// The length comes from the file's header, so headless runs know it without a sound device; the decoded samples
 /// belong to the audio backend.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class AudioClip
         Path = path;
     }
 
-    /// <summary>Reads a WAV or OGG Vorbis file's header; throws naming the path when it is missing or not a sound.</summary>
+    /// <summary>Reads a WAV, OGG Vorbis or QOA file's header; throws naming the path when it is missing or not a sound.</summary>
     public static AudioClip FromFile(string path)
     {
         if (!File.Exists(path))
@@ -34,26 +34,28 @@ public sealed class AudioClip
         {
             ".wav" => WavHeader.ReadLength(stream, path),
             ".ogg" => OggVorbisInfo.ReadLength(stream, path),
-            _ => throw new InvalidDataException("not a WAV or OGG sound: " + path),
+            ".qoa" => QoaHeader.ReadLength(stream, path),
+            _ => throw new InvalidDataException("not a WAV, OGG or QOA sound: " + path),
         };
         return new AudioClip(System.IO.Path.GetFileNameWithoutExtension(path), (float)seconds, path);
     }
 
-    /// <summary>The loader behind <c>Resources.Load&lt;AudioClip&gt;</c>: the .wav file, else the .ogg one.</summary>
+    /// <summary>The loader behind <c>Resources.Load&lt;AudioClip&gt;</c>: the .wav file, else the .ogg, else the .qoa one.</summary>
     internal static AudioClip LoadAsset(string relativePath)
     {
+        foreach (var extension in Extensions)
+        {
+            var path = Resources.FullPath(relativePath + extension);
+            if (File.Exists(path))
+            {
+                return FromFile(path);
+            }
+        }
         var wav = Resources.FullPath(relativePath + ".wav");
-        if (File.Exists(wav))
-        {
-            return FromFile(wav);
-        }
-        var ogg = Resources.FullPath(relativePath + ".ogg");
-        if (File.Exists(ogg))
-        {
-            return FromFile(ogg);
-        }
-        throw new FileNotFoundException("missing sound: " + wav + " (nor .ogg)", wav);
+        throw new FileNotFoundException("missing sound: " + wav + " (nor .ogg, .qoa)", wav);
     }
+
+    private static readonly string[] Extensions = [".wav", ".ogg", ".qoa"];
 
     public override string ToString() => name;
 }

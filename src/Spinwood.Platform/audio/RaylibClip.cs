@@ -132,7 +132,12 @@ internal sealed unsafe class RaylibClip
         {
             return false;
         }
-        var type = FileType == ".ogg" ? ".ogg\0"u8 : ".wav\0"u8;
+        var type = FileType switch
+        {
+            ".ogg" => ".ogg\0"u8,
+            ".qoa" => ".qoa\0"u8,
+            _ => ".wav\0"u8,
+        };
         fixed (byte* t = type)
         {
             music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, _bytes, _byteCount);

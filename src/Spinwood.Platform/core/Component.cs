@@ -9,7 +9,8 @@ namespace Spinwood.Platform;
 /// its first <see cref="Update"/> (a component created during a frame starts no later than the next frame);
 /// <see cref="Update"/> every frame while enabled and active; contact callbacks after each physics step;
 /// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> when destroyed.
-/// Coroutines and delayed calls belong to the component: they stop when its object is deactivated or destroyed.
+/// Coroutines and delayed calls belong to the component and end when it is destroyed. Deactivating its object stops
+/// its coroutines; delayed and repeating calls keep running on an inactive object (cancel them to stop them).
 /// </summary>
 public abstract class Component
 {

@@ -41,8 +41,11 @@ public sealed class Engine : IDisposable
     /// <summary>Asked to stop (application quit).</summary>
     public bool QuitRequested { get; set; }
 
-    /// <summary>Fixed steps run per frame at most; the rest of a long frame is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 5;
+    /// <summary>
+    /// Fixed steps run per frame at most; the rest of a long frame is dropped. Unset, it covers the longest frame the
+    /// clock lets through, so physics never falls behind game time.
+    /// </summary>
+    public int? MaxFixedStepsPerFrame { get; set; }
 
     internal IReadOnlyList<GameObject> Roots => _roots;
 
@@ -117,6 +120,7 @@ public sealed class Engine : IDisposable
         _fixedAccumulator += Clock.deltaTime;
         var fixedDt = Clock.fixedDeltaTime;
         var steps = 0;
+        var maxSteps = MaxFixedStepsPerFrame ?? (int)Math.Ceiling(Clock.maximumDeltaTime * Math.Max(Clock.timeScale, 0f) / fixedDt - 1e-4);
         while (_fixedAccumulator >= fixedDt - 1e-6)
         {
             _fixedAccumulator -= fixedDt;
@@ -124,7 +128,7 @@ public sealed class Engine : IDisposable
             {
                 _modules[i].FixedStep(fixedDt);
             }
-            if (++steps >= MaxFixedStepsPerFrame)
+            if (++steps >= maxSteps)
             {
                 _fixedAccumulator = 0;
                 break;
@@ -352,12 +356,17 @@ public sealed class Engine : IDisposable
         var comps = go._components.ToArray();
         foreach (var c in comps)
         {
+            // A sibling's Awake may have deactivated the object again: the rest stay asleep until it is re-activated.
+            if (!go.activeInHierarchy)
+            {
+                return;
+            }
             ActivateComponent(c);
         }
         var children = go.transform._children.ToArray();
         foreach (var child in children)
         {
-            if (child.gameObject.activeSelf)
+            if (go.activeInHierarchy && child.gameObject.activeSelf)
             {
                 ActivateHierarchy(child.gameObject);
             }
@@ -369,6 +378,7 @@ public sealed class Engine : IDisposable
         var comps = go._components.ToArray();
         foreach (var c in comps)
         {
+            // Routines stop with the object; delayed calls run on, as they do in component engines.
             Scheduler.StopAll(c);
             if (c._enabledCalled)
             {

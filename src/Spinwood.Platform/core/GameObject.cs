@@ -225,7 +225,7 @@ public sealed class GameObject
         else if (c._enabledCalled)
         {
             c._enabledCalled = false;
-            c.OnDisable();
+            Engine.Call(c, static x => x.OnDisable());
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Finds assets by path under the assets folder: "Sprites/3/1" is assets/Sprites/3/1.png, a sound is .wav or .ogg.
+/// Finds assets by path under the assets folder: "Sprites/3/1" is assets/Sprites/3/1.png, a sound is .wav, .ogg or .qoa.
 /// Loaded assets are cached; a missing path is an error that names it.
 /// </summary>
 public static class Resources

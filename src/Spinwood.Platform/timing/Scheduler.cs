@@ -4,7 +4,8 @@ using System.Reflection;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Coroutines and delayed calls, each owned by a component: they stop when its object is deactivated or destroyed.
+/// Coroutines and delayed calls, each owned by a component and ended when it is destroyed. Coroutines also stop when
+/// its object is deactivated; delayed and repeating calls keep running on an inactive object.
 /// A started coroutine runs at once up to its first yield; it is resumed after the behaviours' Update of later frames.
 /// </summary>
 public sealed class Scheduler

@@ -62,5 +62,8 @@ internal static class GameHud
         var skip = UiKit.RoundButton("Skip stage", hud, "icon_skip", UiKit.BottomRight, new Vector2(-90, 100), 120, gm.SkipLevelButtonClick,
             new Color(1, 1, 1, 0.85f));
         gm.SkipLevelButton = skip.gameObject;
+
+        // Top left under the lives, clear of the score, the target and the knife counter.
+        UiKit.RoundButton("Pause", hud, "icon_pause", UiKit.TopLeft, new Vector2(86, -316), 104, gm.PauseGame, new Color(1, 1, 1, 0.85f));
     }
 }

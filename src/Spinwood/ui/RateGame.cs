@@ -31,6 +31,6 @@ public sealed class RateGame : Component
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
         CUtils.SetRateGame();
         CUtils.OpenStore();
-        instance?.ClosePanel();
+        instance.IfAlive()?.ClosePanel();
     }
 }

@@ -33,6 +33,20 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void A_qoa_clip_is_found_last_and_reads_its_length_from_the_file_and_frame_headers()
+    {
+        using var assets = new AssetFolder();
+        // File header: "qoaf", frames per channel; then the first frame header: channels, 24-bit rate.
+        var bytes = new byte[] { (byte)'q', (byte)'o', (byte)'a', (byte)'f', 0, 0x05, 0xD8, 0x88, 2, 0, 0xAC, 0x44, 0x14, 0, 0, 0 };
+        File.WriteAllBytes(assets.File("Sounds/theme.qoa"), bytes);
+
+        var clip = Resources.Load<AudioClip>("Sounds/theme");
+
+        Assert.Equal(0x05D888 / 44100.0, clip.length, 4);
+        Assert.EndsWith("theme.qoa", clip.Path);
+    }
+
+    [Fact]
     public void A_missing_clip_is_an_error_naming_its_path()
     {
         using var assets = new AssetFolder();
@@ -47,6 +61,7 @@ public class AudioClipTests
     [InlineData("wav", "hello, not a sound at all")]
     [InlineData("wav", "RIFF\u0004\0\0\0WAVE")]
     [InlineData("ogg", "OggS but nothing after it")]
+    [InlineData("qoa", "qoaf")]
     public void A_file_that_is_not_a_sound_is_an_error_naming_its_path(string extension, string content)
     {
         using var assets = new AssetFolder();

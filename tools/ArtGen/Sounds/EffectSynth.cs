@@ -38,13 +38,20 @@ public static class EffectSynth
         return s;
     }
 
+    /// <summary>Steel on steel, the sound that ends a run: a hard strike, a bright ring and a low knock under it.</summary>
     public static Signal Clash()
     {
-        var s = new Signal(0.45f);
+        var s = new Signal(0.6f);
         float[] partials = [1180, 1745, 2630, 3390, 4870, 6120];
         for (int i = 0; i < partials.Length; i++)
-            s.Tone(0, 0.45f, partials[i], 0.5f / (1 + i * 0.4f), Wave.Sine, 0.0005f, 0.16f - i * 0.018f);
-        s.Noise(0, 0.05f, 1.4f, 6000, 3000, 1f, 8, 0.0003f, 0.01f);
+        {
+            s.Tone(0, 0.6f, partials[i], 0.55f / (1 + i * 0.35f), Wave.Sine, 0.0005f, 0.22f - i * 0.025f);
+            // A slightly detuned twin beats against each partial, as two blades ringing together do.
+            s.Tone(0.004f, 0.55f, partials[i] * 1.013f, 0.3f / (1 + i * 0.35f), Wave.Sine, 0.0005f, 0.18f - i * 0.02f);
+        }
+        s.Tone(0, 0.18f, 240, 0.7f, Wave.Sine, 0.0008f, 0.05f, 120);
+        s.Noise(0, 0.06f, 1.6f, 7000, 2500, 1f, 8, 0.0003f, 0.012f);
+        s.Noise(0.002f, 0.25f, 0.5f, 3000, 2000, 3f, 81, 0.001f, 0.06f);
         return s;
     }
 

@@ -68,6 +68,63 @@ public sealed class Signal(float seconds, int sampleRate = Signal.DefaultRate)
         return this;
     }
 
+    /// <summary>The clip's RMS level in dBFS over its whole length (what <c>sox FILE -n stat</c> reports).</summary>
+    public float RmsDb()
+    {
+        double sum = 0;
+        foreach (float x in Samples) sum += x * x;
+        return 10f * MathF.Log10((float)(sum / Math.Max(1, Samples.Length)) + 1e-12f);
+    }
+
+    /// <summary>
+    /// Brings the clip to an RMS level, holding its peaks under <paramref name="ceilingDb"/> with a smooth look-ahead
+    /// limiter, so short sharp cues can be as loud as long ones without clipping.
+    /// </summary>
+    public Signal Loudness(float rmsDb, float ceilingDb)
+    {
+        for (int pass = 0; pass < 6; pass++)
+        {
+            float gain = MathF.Pow(10f, (rmsDb - RmsDb()) / 20f);
+            for (int i = 0; i < Samples.Length; i++) Samples[i] *= gain;
+            Limit(ceilingDb);
+        }
+        // The last pass's limiter may leave the level a fraction of a decibel under target: that is the safe side.
+        return this;
+    }
+
+    private void Limit(float ceilingDb)
+    {
+        float ceiling = MathF.Pow(10f, ceilingDb / 20f);
+        int look = Math.Max(1, Rate / 500);
+        int n = Samples.Length;
+        var needed = new float[n];
+        for (int i = 0; i < n; i++) needed[i] = MathF.Min(1f, ceiling / MathF.Max(1e-9f, MathF.Abs(Samples[i])));
+        // The smallest gain needed within reach, then averaged: every peak still gets at most the gain it needs.
+        var held = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float m = 1f;
+            for (int j = Math.Max(0, i - look); j <= Math.Min(n - 1, i + look); j++) m = MathF.Min(m, needed[j]);
+            held[i] = m;
+        }
+        float release = MathF.Exp(-1f / (0.04f * Rate));
+        float env = 1f;
+        int half = look / 2;
+        for (int i = 0; i < n; i++)
+        {
+            float sum = 0;
+            int count = 0;
+            for (int j = Math.Max(0, i - half); j <= Math.Min(n - 1, i + half); j++)
+            {
+                sum += held[j];
+                count++;
+            }
+            float g = sum / count;
+            env = g < env ? g : g + (env - g) * release;
+            Samples[i] = Math.Clamp(Samples[i] * env, -ceiling, ceiling);
+        }
+    }
+
     /// <summary>Short fades at both ends so playback never clicks.</summary>
     public Signal FadeEdges(float inSeconds = 0.002f, float outSeconds = 0.01f)
     {

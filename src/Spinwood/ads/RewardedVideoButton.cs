@@ -1,0 +1,48 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// A free-apples button: shows a video when the cooldown is over and one is ready, otherwise says why not in a toast;
+/// a watched video pays the configured apples and starts the shared cooldown.
+/// </summary>
+public sealed class RewardedVideoButton : Component
+{
+    public const string ACTION_NAME = RewardedVideoCooldown.ACTION_NAME;
+
+    /// <summary>What the scene does besides paying once a video has paid out (a group starting its countdown, say).</summary>
+    public Action? afterReward;
+
+    public void OnClick()
+    {
+        if (IsAvailableToShow())
+        {
+            AdController.Instance.ShowRewardBasedVideo(InstanceOnAdRewarded, null);
+        }
+        else if (IsActionAvailable())
+        {
+            Toast.ShowMessage("Ad is not available now, please wait..", 1.5f);
+        }
+        else
+        {
+            Toast.ShowMessage("Please wait " + RewardedVideoCooldown.RemainingSeconds() + " seconds for the next ad", 1.5f);
+        }
+        Sound.instance.IfAlive()?.PlayButton(Sound.Button.Default);
+    }
+
+    public void InstanceOnAdRewarded()
+    {
+        var amount = RewardedVideoCooldown.Amount;
+        // Saturating: a balance near the top must not wrap round to a debt.
+        GameManager.Apple = (int)Math.Clamp((long)GameManager.Apple + amount, int.MinValue, int.MaxValue);
+        Toast.ShowMessage("You've received " + amount + " apples", 2f);
+        RewardedVideoCooldown.Record();
+        afterReward?.Invoke();
+    }
+
+    public bool IsActionAvailable() => RewardedVideoCooldown.IsOver();
+
+    public bool IsAdAvailable() => AdController.Instance.RewardBasedVideoIsLoaded();
+
+    public bool IsAvailableToShow() => IsActionAvailable() && IsAdAvailable();
+}
