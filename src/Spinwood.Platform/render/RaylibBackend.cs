@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IBackend
     private bool _inFrame;
     private bool _disposed;
     private bool _clearedLastFrame;
+    private bool _everFocused;
     private int _steadyFrames;
     private int _placementPolls;
     private string? _pendingScreenshot;
@@ -272,7 +273,10 @@ public sealed class RaylibBackend : IBackend
     {
         input.BeginFrame();
         IsMinimised = IsWindowMinimized();
-        HasFocus = IsWindowFocused();
+        // A window that has never had the focus (no window manager, or not yet given it) is not "losing" it.
+        var focused = IsWindowFocused();
+        _everFocused |= focused;
+        HasFocus = focused || !_everFocused;
         if (!IsFullscreen && !IsMinimised && (IsWindowResized() || (++_placementPolls & 31) == 0))
         {
             _windowed = CurrentWindowed();
