@@ -5,6 +5,16 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "alloc")
 {
     Spinwood.Bench.GameSceneAllocation.Run();
-    return;
+    return 0;
+}
+// The window benchmark is a plain run that prints its figures: dotnet run -c Release --project tests/bench -- window
+if (args.Length > 0 && args[0] == "window")
+{
+    return Spinwood.Bench.WindowBenchmark.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "window-child")
+{
+    return Spinwood.Bench.WindowBenchmark.RunChild(args[1..]);
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

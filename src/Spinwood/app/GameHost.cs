@@ -74,7 +74,7 @@ public static class GameHost
         var headless = options.Headless;
         Application.isHeadless = headless;
         Application.version = Version;
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen);
+        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs());
         var wall = Stopwatch.StartNew();
         int frames;
         using (var engine = new Engine(backend))
