@@ -126,7 +126,7 @@ public sealed partial class GamePlayManager
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         if (KnifeSpawnPoint != null && KnifeSpawnPoint.childCount == 0)
         {
-            StartCoroutine(GenerateKnife());
+            SupplyKnife();
         }
     }
 

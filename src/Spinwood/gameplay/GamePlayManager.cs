@@ -60,6 +60,13 @@ public sealed partial class GamePlayManager : Component
     public bool isDebug;
     public int cLevel = 1;
 
+    // From a stage's end until the next stage is set up; further requests to move on are ignored.
+    private bool _changingStage;
+    // The stage change waits for the reward-box panel, which resumes it when it closes.
+    private bool _atRewardBoxes;
+    // The one knife-supply routine; a second one would supply two knives at once.
+    private Coroutine? _knifeSupply;
+
     public int totalSpawnKnife
     {
         get => _totalSpawnKnife;
@@ -120,30 +127,39 @@ public sealed partial class GamePlayManager : Component
         {
             GameManager.Stage = cLevel;
         }
-        if (GameManager.Keys >= 3)
+        if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
-            OpenRewardBoxes();
+            _changingStage = true;
             return;
         }
         setupGame();
         UpdateMoneys();
     }
 
-    private void OpenRewardBoxes()
+    private bool OpenRewardBoxes()
     {
-        if (RewardBoxPanelPrefab != null)
+        if (RewardBoxPanelPrefab == null)
         {
-            var panel = Instantiate(RewardBoxPanelPrefab, RewardBoxPanelParent);
-            panel.SetActive(true);
+            return false;
         }
+        var panel = Instantiate(RewardBoxPanelPrefab, RewardBoxPanelParent);
+        panel.SetActive(true);
+        _atRewardBoxes = true;
+        return true;
     }
 
     public void setupGame()
     {
+        if (!_changingStage && currentCircle.IsAlive())
+        {
+            // This stage is set up already.
+            return;
+        }
+        _changingStage = false;
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
-        StartCoroutine(GenerateKnife());
+        SupplyKnife();
         UpdateLifes();
         UpdateMoneys();
     }
@@ -211,10 +227,38 @@ public sealed partial class GamePlayManager : Component
         return new Vector2(size.X, size.Y);
     }
 
+    /// <summary>Starts the supply of the next knife, replacing a supply still waiting.</summary>
+    internal void SupplyKnife()
+    {
+        if (_knifeSupply != null)
+        {
+            StopCoroutine(_knifeSupply);
+        }
+        _knifeSupply = StartCoroutine(GenerateKnife());
+    }
+
+    /// <summary>Removes the waiting knife and one still flying or failing, so that none outlives its stage.</summary>
+    private void RemoveKnivesAtSpawnPoint()
+    {
+        if (_knifeSupply != null)
+        {
+            StopCoroutine(_knifeSupply);
+            _knifeSupply = null;
+        }
+        if (KnifeSpawnPoint != null)
+        {
+            while (KnifeSpawnPoint.childCount > 0)
+            {
+                DestroyImmediate(KnifeSpawnPoint.GetChild(0).gameObject);
+            }
+        }
+        currentKnife = null;
+    }
+
     public IEnumerator GenerateKnife()
     {
         yield return new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
-        if (currentCircle == null || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
+        if (!currentCircle.IsAlive() || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
         {
             yield break;
         }
@@ -252,18 +296,36 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
-        StartCoroutine(GenerateKnife());
+        SupplyKnife();
     }
 
     public void NextLevel()
     {
+        if (GameManager.isGameOver)
+        {
+            return;
+        }
+        if (_atRewardBoxes)
+        {
+            // Only the panel resumes the change, once it has closed.
+            if (RewardBoxPanel.intance.IsAlive())
+            {
+                return;
+            }
+            _atRewardBoxes = false;
+        }
+        else if (_changingStage)
+        {
+            return;
+        }
+        _changingStage = true;
+        RemoveKnivesAtSpawnPoint();
         if (currentCircle.IsAlive())
         {
             currentCircle.destroyMeAndAllKnives();
         }
-        if (GameManager.Keys >= 3)
+        if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
-            OpenRewardBoxes();
             return;
         }
         var old = GameManager.Stage;

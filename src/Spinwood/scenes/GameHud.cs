@@ -61,6 +61,8 @@ internal static class GameHud
 
         var skip = UiKit.RoundButton("Skip stage", hud, "icon_skip", UiKit.BottomRight, new Vector2(-90, 100), 120, gm.SkipLevelButtonClick,
             new Color(1, 1, 1, 0.85f));
+        // A testing aid: shown only when runs start at a chosen stage.
+        skip.gameObject.SetActive(gm.isDebug);
         gm.SkipLevelButton = skip.gameObject;
     }
 }
