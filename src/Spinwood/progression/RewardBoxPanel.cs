@@ -118,6 +118,13 @@ public sealed class RewardBoxPanel : Component
             intance = null;
         }
         rewardPanel?.SetActive(false);
+        if (BoxContainer != null)
+        {
+            foreach (var box in BoxContainer.gameObject.GetComponentsInChildren<RewardBox>(true))
+            {
+                box.CreditFlyingCoins();
+            }
+        }
         if (GameManager.Stage >= 2)
         {
             var controller = GamePlayManager.instance;
