@@ -66,6 +66,8 @@ public sealed partial class GamePlayManager : Component
     private bool _atRewardBoxes;
     // The one knife-supply routine; a second one would supply two knives at once.
     private Coroutine? _knifeSupply;
+    // The current target's scale once it has grown.
+    private float _circleScale;
 
     public int totalSpawnKnife
     {
@@ -213,6 +215,27 @@ public sealed partial class GamePlayManager : Component
         var k = w > 0 ? GameManager.ScreenWidth * circleWidthByScreen / w : 1f;
         t.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         t.DOScale(k, 0.3f).SetEase(Ease.OutBounce);
+        _circleScale = k;
+    }
+
+    /// <summary>
+    /// The local scale under the current target, once grown, that draws a knife as tall as a waiting one, so that
+    /// knives keep their size when they stick.
+    /// </summary>
+    internal Vector3 StuckKnifeScale(Knife knife)
+    {
+        var sr = knife.GetComponent<SpriteRenderer>() ?? knife.GetComponentInChildren<SpriteRenderer>();
+        var own = knife.transform.lossyScale.Y;
+        var spawnScale = circleSpawnPoint?.lossyScale.Y ?? 1f;
+        if (sr?.sprite == null || own == 0 || _circleScale <= 0 || spawnScale == 0)
+        {
+            return new Vector3(0.65f, 0.65f, 0.65f);
+        }
+        // Height at scale 1, unrotated: the picture's height through any scale between the knife and its picture.
+        var h = sr.sprite.worldSize.Y * sr.transform.lossyScale.Y / own;
+        var world = GameManager.ScreenHeight * knifeHeightByScreen / h;
+        var local = world / (_circleScale * spawnScale);
+        return new Vector3(local, local, local);
     }
 
     /// <summary>The drawn size of an object's image in world units at its current scale.</summary>
