@@ -5,12 +5,14 @@ using Spinwood.Platform;
 
 // Plays every stage with the autoplay bot, headless, and prints how often it fails there, per minute of play.
 // A stage that fails more than twice as often as the average of its two neighbours is a wall (exit code 1).
-//   dotnet run -c Release --project tools/DifficultySweep -- [--seconds 120] [--stages 1-50] [--seed 7] [--jobs 8]
+// Each stage is played from a fresh process per seed, so its figure does not depend on what ran before it.
+//   dotnet run -c Release --project tools/DifficultySweep -- [--seconds 600] [--stages 1-50] [--seed 7] [--seeds 3] [--jobs 8]
 
-var seconds = 120f;
+var seconds = 600f;
 var first = 1;
 var last = 50;
 var seed = 7;
+var seeds = 3;
 var jobs = Environment.ProcessorCount;
 var child = false;
 for (var i = 0; i < args.Length; i++)
@@ -27,6 +29,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--seed":
             seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--seeds":
+            seeds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
             break;
         case "--jobs":
             jobs = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -56,32 +61,40 @@ var results = new Dictionary<int, (int failures, int clears, float play)>();
 var stages = Enumerable.Range(first, last - first + 1).ToList();
 var self = Environment.ProcessPath!;
 var selfArgs = Environment.GetCommandLineArgs()[0];
-var tasks = stages.Select(s => s).Chunk(Math.Max(1, (int)Math.Ceiling(stages.Count / (double)Math.Max(1, jobs)))).Select(chunk => Task.Run(() =>
+using var slots = new SemaphoreSlim(Math.Max(1, jobs));
+var runs = stages.SelectMany(st => Enumerable.Range(seed, seeds).Select(k => (stage: st, seed: k))).Select(run => Task.Run(async () =>
 {
-    var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-    if (!self.EndsWith("DifficultySweep", StringComparison.Ordinal) && !self.EndsWith("DifficultySweep.exe", StringComparison.Ordinal))
+    await slots.WaitAsync();
+    try
     {
-        psi.ArgumentList.Add(selfArgs);
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!Path.GetFileNameWithoutExtension(self).Equals("DifficultySweep", StringComparison.Ordinal))
+        {
+            psi.ArgumentList.Add(selfArgs);
+        }
+        foreach (var a in new[] { "--child", "--stages", run.stage + "-" + run.stage, "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
+                     "--seed", run.seed.ToString(CultureInfo.InvariantCulture) })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var line = await p.StandardOutput.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        return line.Trim();
     }
-    foreach (var a in new[] { "--child", "--stages", chunk[0] + "-" + chunk[^1], "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+    finally
     {
-        psi.ArgumentList.Add(a);
+        slots.Release();
     }
-    using var p = Process.Start(psi)!;
-    var lines = new List<string>();
-    while (p.StandardOutput.ReadLine() is { } line)
-    {
-        lines.Add(line);
-    }
-    p.WaitForExit();
-    return lines;
 })).ToArray();
-Task.WaitAll(tasks);
-foreach (var line in tasks.SelectMany(t => t.Result))
+Task.WaitAll(runs);
+foreach (var line in runs.Select(t => t.Result).Where(l => l.Length > 0))
 {
     var f = line.Split(' ');
-    results[int.Parse(f[0], CultureInfo.InvariantCulture)] = (int.Parse(f[1], CultureInfo.InvariantCulture),
-        int.Parse(f[2], CultureInfo.InvariantCulture), float.Parse(f[3], CultureInfo.InvariantCulture));
+    var st = int.Parse(f[0], CultureInfo.InvariantCulture);
+    results.TryGetValue(st, out var sum);
+    results[st] = (sum.failures + int.Parse(f[1], CultureInfo.InvariantCulture), sum.clears + int.Parse(f[2], CultureInfo.InvariantCulture),
+        sum.play + float.Parse(f[3], CultureInfo.InvariantCulture));
 }
 
 var rates = stages.ToDictionary(s => s, s => results.TryGetValue(s, out var r) && r.play > 0 ? r.failures * 60f / r.play : float.NaN);
@@ -102,8 +115,8 @@ foreach (var s in stages)
         s, s % 5 == 0 ? "boss" : "", rates[s], r.failures, r.clears, r.play, around, ratio));
 }
 var average = rates.Values.Where(v => !float.IsNaN(v)).DefaultIfEmpty(0).Average();
-Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "stages {0}-{1}: {2:0.00} fails/min on average; {3:0.0} s of play each; wall {4:0.0} s",
-    first, last, average, seconds, wall.Elapsed.TotalSeconds));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "stages {0}-{1}: {2:0.00} fails/min on average; {3:0} s of play per stage and seed, seeds {4}-{5}; wall {6:0.0} s",
+    first, last, average, seconds, seed, seed + seeds - 1, wall.Elapsed.TotalSeconds));
 if (walls.Count > 0)
 {
     Console.WriteLine("walls (more than twice the neighbours' average): " + string.Join(", ", walls));
