@@ -13,10 +13,14 @@ ParticleArt.Generate(assets);
 BackgroundArt.Generate(assets);
 UiArt.Generate(assets);
 IconArt.Generate(assets);
+DialogArt.Generate(assets);
 TitleArt.Generate(assets);
+HomeArt.Generate(assets);
 SponsorArt.Generate(assets);
+ShopArt.Generate(assets);
 FontAssets.Generate(assets);
 SoundArt.Generate(assets);
+ShopSounds.Generate(assets);
 Console.WriteLine("Done.");
 
 static string DefaultAssetsDir()

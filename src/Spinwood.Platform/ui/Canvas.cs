@@ -5,21 +5,37 @@ namespace Spinwood.Platform;
 /// <summary>
 /// A screen-space overlay: a root of UI drawn over the world at the reference size of 1080 × 1920 screen units,
 /// which the backend scales to the window. A canvas that is not inside another canvas covers the whole screen
-/// (its pivot at the screen's centre); canvases are drawn by <see cref="sortingOrder"/>, higher on top, and a canvas
-/// inside another one is drawn as part of it.
+/// (its pivot at the screen's centre); canvases are drawn by <see cref="sortingOrder"/>, higher on top. A canvas
+/// inside another one is drawn and hit-tested as part of its parent, at the parent's place, unless it sets
+/// <see cref="overrideSorting"/>: then it is drawn and hit-tested on its own, at its own order, and its parent skips it.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(ScreenSpace.Width, ScreenSpace.Height);
 
     [SerializeField] private int _sortingOrder;
+    [SerializeField] private bool _overrideSorting;
     [NonSerialized] private RectTransform? _rectTransform;
 
-    /// <summary>Canvases with a higher order are drawn later (on top) and take presses first.</summary>
+    /// <summary>
+    /// Canvases with a higher order are drawn later (on top) and take presses first. It counts for a canvas that is
+    /// not inside another one and for a nested canvas with <see cref="overrideSorting"/>; a nested canvas without it
+    /// goes with its parent and its own order is ignored.
+    /// </summary>
     public int sortingOrder
     {
         get => _sortingOrder;
         set => _sortingOrder = value;
+    }
+
+    /// <summary>
+    /// For a nested canvas: draw it and hit-test it at its own <see cref="sortingOrder"/> instead of inside its parent.
+    /// It keeps its place, size and the transparency of the groups above it; its parents' masks do not clip it.
+    /// </summary>
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set => _overrideSorting = value;
     }
 
     /// <summary>Screen units per canvas unit: always 1, as the canvas works in screen units.</summary>
@@ -51,6 +67,54 @@ public sealed class Canvas : Component
             }
             return true;
         }
+    }
+
+    /// <summary>Drawn and hit-tested in its own pass: a root canvas, or a nested one that overrides sorting.</summary>
+    internal bool isSortingRoot => _overrideSorting || isRootCanvas;
+
+    /// <summary>The transparency the groups above a nested canvas pass down to it (1 for a root canvas).</summary>
+    internal float InheritedAlpha()
+    {
+        var alpha = 1f;
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group is { enabled: true })
+            {
+                alpha *= group.alpha;
+                if (group.ignoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+        return alpha;
+    }
+
+    /// <summary>Whether a group above this canvas lets presses pass through everything below it.</summary>
+    internal bool ParentsPassPresses()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true, blocksRaycasts: false })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A canvas below another one in the hierarchy that is drawn in its own pass, so the walk skips it.</summary>
+    internal static bool IsSeparateNested(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { _overrideSorting: true, IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     protected internal override void Awake() => CoverScreen();

@@ -5,7 +5,8 @@ namespace Spinwood.Platform;
 /// <summary>
 /// Finds the topmost graphic under a screen point: the reverse of drawing order (later canvases, later children and
 /// children before their parent first). Only active, enabled graphics marked as raycast targets count; groups that
-/// let presses through and the parts of masks' children outside the mask are skipped.
+/// let presses through and the parts of masks' children outside the mask are skipped. A nested canvas that overrides
+/// sorting is tested at its own order, not inside its parent.
 /// </summary>
 internal static class UiRaycaster
 {
@@ -14,13 +15,13 @@ internal static class UiRaycaster
         for (var i = sortedCanvases.Count - 1; i >= 0; i--)
         {
             var canvas = sortedCanvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+            if (!canvas.isActiveAndEnabled || !canvas.isSortingRoot || (!canvas.isRootCanvas && canvas.ParentsPassPresses()))
             {
                 continue;
             }
             var t = canvas.transform;
             var parentRect = t.parent?.gameObject.GetComponent<RectTransform>();
-            var hit = Visit(t, UiPose.Of(t.parent), parentRect?.size ?? Vector2.Zero, point);
+            var hit = Visit(t, UiPose.Of(t.parent), parentRect?.size ?? Vector2.Zero, point, true);
             if (hit != null)
             {
                 return hit;
@@ -29,7 +30,7 @@ internal static class UiRaycaster
         return null;
     }
 
-    private static Graphic? Visit(Transform t, in UiPose parentPose, Vector2 parentSize, Vector2 point)
+    private static Graphic? Visit(Transform t, in UiPose parentPose, Vector2 parentSize, Vector2 point, bool isStart = false)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed)
@@ -37,6 +38,10 @@ internal static class UiRaycaster
             return null;
         }
         var components = go._components;
+        if (!isStart && Canvas.IsSeparateNested(components))
+        {
+            return null;
+        }
         RectTransform? rt = null;
         var masked = false;
         for (var i = 0; i < components.Count; i++)

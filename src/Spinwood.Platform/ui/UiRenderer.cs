@@ -5,7 +5,8 @@ namespace Spinwood.Platform;
 /// <summary>
 /// Draws canvases in sorting order, each depth-first (a parent before its children), applying transparency groups,
 /// mask clips and every node's pose (scale about the pivot included). Inactive objects and their children are
-/// skipped, and so is anything under a fully transparent group.
+/// skipped, and so is anything under a fully transparent group. A nested canvas that overrides sorting is drawn in its
+/// own place in the order, not inside its parent.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -19,13 +20,14 @@ internal sealed class UiRenderer
             for (var i = 0; i < sortedCanvases.Count; i++)
             {
                 var canvas = sortedCanvases[i];
-                if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+                if (!canvas.isActiveAndEnabled || !canvas.isSortingRoot)
                 {
                     continue;
                 }
                 var t = canvas.transform;
                 var parentRect = t.parent?.gameObject.GetComponent<RectTransform>();
-                Visit(engine, t, UiPose.Of(t.parent), parentRect?.size ?? Vector2.Zero, 1f);
+                var alpha = canvas.isRootCanvas ? 1f : canvas.InheritedAlpha();
+                Visit(engine, t, UiPose.Of(t.parent), parentRect?.size ?? Vector2.Zero, alpha, true);
             }
         }
         finally
@@ -34,7 +36,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void Visit(Engine engine, Transform t, in UiPose parentPose, Vector2 parentSize, float alpha)
+    private void Visit(Engine engine, Transform t, in UiPose parentPose, Vector2 parentSize, float alpha, bool isStart = false)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed)
@@ -42,6 +44,10 @@ internal sealed class UiRenderer
             return;
         }
         var components = go._components;
+        if (!isStart && Canvas.IsSeparateNested(components))
+        {
+            return;
+        }
         RectTransform? rt = null;
         Mask? mask = null;
         Selectable? selectable = null;

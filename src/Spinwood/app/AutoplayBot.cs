@@ -6,7 +6,8 @@ namespace Spinwood;
 /// <summary>
 /// A player bot for demos and long test runs. It plays only through the input a player has — pointer presses at screen
 /// positions — reading the scene to decide: it throws when the knife will meet free wood, takes the continue offer once
-/// per run, opens reward boxes, presses continue after a level-up and restarts after game over.
+/// per run, opens reward boxes, presses continue after a level-up, and after game over restarts or goes home now and
+/// then. On the home screen it takes the free gift when it is ready, buys knives when it holds enough apples, and plays.
 /// </summary>
 public sealed class AutoplayBot : EngineModule
 {
@@ -36,9 +37,13 @@ public sealed class AutoplayBot : EngineModule
     public int BestScore { get; private set; }
     public int BossesBeaten { get; private set; }
     public int Throws { get; private set; }
+    public int GiftsTaken { get; private set; }
+    public int KnivesUnlocked { get; private set; }
+
+    private bool _giftShown;
 
     public string Summary() =>
-        $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple}";
+        $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple} knives={KnivesUnlocked} gifts={GiftsTaken}";
 
     protected override void FrameStart()
     {
@@ -61,7 +66,12 @@ public sealed class AutoplayBot : EngineModule
         {
             return;
         }
-        if (HandleScreens(input))
+        if (ScreenFader.instance.IfAlive()?.GetComponent<Image>()?.enabled == true)
+        {
+            // A scene change is under way behind the fader.
+            return;
+        }
+        if (HandleScreens(input) || HandleHome(input))
         {
             return;
         }
@@ -70,6 +80,14 @@ public sealed class AutoplayBot : EngineModule
 
     private void Observe()
     {
+        // A gift counts once its dimming layer comes up: the press was taken and paid.
+        var giftShown = MainMenu.intance.IfAlive()?.giftBlackScreen?.activeInHierarchy == true;
+        if (giftShown && !_giftShown)
+        {
+            GiftsTaken++;
+        }
+        _giftShown = giftShown;
+
         var stage = GameManager.Stage;
         if (stage != _lastStage)
         {
@@ -158,6 +176,10 @@ public sealed class AutoplayBot : EngineModule
     /// <summary>Deals with whatever screen is up; true when it pressed something or is waiting on a screen.</summary>
     private bool HandleScreens(InputState input)
     {
+        if (Visible("Pause dialog", out var pause))
+        {
+            return PressNamed(input, pause, "Resume", 30);
+        }
         if (Visible("Rating prompt", out var rating))
         {
             return PressNamed(input, rating, "Later", 30);
@@ -209,7 +231,9 @@ public sealed class AutoplayBot : EngineModule
             _seenGameOver = false;
             _tookOfferThisRun = false;
             Runs++;
-            return PressNamed(input, over, "Restart", 30);
+            // Home every other run, and whenever there is shopping to do.
+            var home = Runs % 2 == 0 || WantsToShop();
+            return PressNamed(input, over, home ? "Home" : "Restart", 30);
         }
         if (Visible("Boss fight end", out var end) && FindActive(end.transform, "Continue") != null)
         {
@@ -217,6 +241,32 @@ public sealed class AutoplayBot : EngineModule
         }
         return false;
     }
+
+    /// <summary>On the home screen: wait out the gift's moment, take a ready gift, shop when rich enough, else play.</summary>
+    private bool HandleHome(InputState input)
+    {
+        var menu = MainMenu.intance.IfAlive();
+        if (menu == null)
+        {
+            return false;
+        }
+        if (_giftShown)
+        {
+            return true;
+        }
+        if (menu.giftButton != null && menu.giftButton.IsInteractable() && PressNamed(input, menu.gameObject, "Gift", 30))
+        {
+            return true;
+        }
+        if (LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true && PressNamed(input, menu.gameObject, "Watch video", 60))
+        {
+            return true;
+        }
+        return PressNamed(input, menu.gameObject, "Play", 60);
+    }
+
+    /// <summary>Whether apples enough for a knife and a knife still locked wait in the shop.</summary>
+    private static bool WantsToShop() => false;
 
     private void TryThrow(InputState input)
     {

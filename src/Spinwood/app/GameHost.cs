@@ -87,6 +87,7 @@ public static class GameHost
                 Console.Error.WriteLine("spinwood: unknown scene '" + startScene + "'");
                 return 2;
             }
+            Log.Write("Starting in scene " + startScene);
             try
             {
                 engine.SceneManager.LoadSceneNow(startScene);
@@ -97,6 +98,11 @@ public static class GameHost
                 Console.Error.WriteLine("spinwood: the game's content is broken:");
                 Console.Error.WriteLine(e.Message);
                 return 1;
+            }
+
+            if (options.OpenShop)
+            {
+                KnifeShop.intance.IfAlive()?.showShop();
             }
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;

@@ -30,6 +30,10 @@ public static class GameState
         PowerUps.instance = null;
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
+        KnifeShop.selectedItem = null;
+        MainMenu.intance = null;
+        MainMenu.ResetRandom();
+        GiftBurst.ResetRandom();
         Timer.behaviour = null;
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();

@@ -10,6 +10,9 @@ public sealed class GeneralFunction : Component
     public Text? appleLbl;
     public float EscTime;
 
+    // The back-key press under way went to a dialog, so its release neither warns nor quits.
+    [NonSerialized] private bool _pressTakenByDialog;
+
     protected override void Awake()
     {
         if (intance.IsAlive() && intance != this)
@@ -27,8 +30,17 @@ public sealed class GeneralFunction : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            _pressTakenByDialog = Dialog.TakesBackKey();
+        }
         if (!Input.GetKeyUp(Key.Escape))
         {
+            return;
+        }
+        if (_pressTakenByDialog)
+        {
+            _pressTakenByDialog = false;
             return;
         }
         if (Time.time - EscTime < 3f)

@@ -302,7 +302,8 @@ public sealed partial class GamePlayManager : Component
 
     protected override void Update()
     {
-        if (!currentKnife.IsAlive() || currentKnife.isFire)
+        UpdatePause();
+        if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }

@@ -68,5 +68,8 @@ internal static class GameHud
         // A testing aid: shown only when runs start at a chosen stage.
         skip.gameObject.SetActive(gm.isDebug);
         gm.SkipLevelButton = skip.gameObject;
+
+        // Top left under the lives, clear of the score, the target and the knife counter.
+        UiKit.RoundButton("Pause", hud, "icon_pause", UiKit.TopLeft, new Vector2(86, -316), 104, gm.PauseGame, new Color(1, 1, 1, 0.85f));
     }
 }

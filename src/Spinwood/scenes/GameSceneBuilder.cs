@@ -65,6 +65,8 @@ internal static class GameSceneBuilder
         gm.RewardBoxPanelParent = boxes.transform;
         gm.RewardBoxPanelPrefab = RewardBoxTemplate.Build();
         var dialogs = UiKit.Canvas("Dialogs", 30);
-        GameOverlays.BuildDialogs(dialogs.transform);
+        SharedPanels.Build(dialogs.transform);
+        KnifeShopPanel.Build();
+        DialogTemplates.Build(dialogs.transform);
     }
 }

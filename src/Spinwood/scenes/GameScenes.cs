@@ -15,6 +15,7 @@ public static class GameScenes
 
     public static void Register(Engine engine)
     {
+        engine.SceneManager.Register(Home, HomeSceneBuilder.Build);
         engine.SceneManager.Register(Game, () => GameSceneBuilder.Build(Content));
     }
 }

@@ -36,11 +36,26 @@ internal static class ItemTemplates
         handle.size = new Vector2(0.55f, 1.55f);
         handle.offset = new Vector2(0, -1.93f);
         handle.enabled = false;
+        FitColliders(picture, sr.sprite, blade, handle);
         var knife = go.AddComponent<Knife>();
         knife.speed = ThrowSpeed;
         knife.ThrowKnifeSfx = Art.Clip("throw");
         knife.clashSfx = Art.Clip("clash");
         return knife;
+    }
+
+    /// <summary>A shop knife ("Sprites/Knives/N") gets the boxes measured on its own picture.</summary>
+    private static void FitColliders(string picture, Sprite sprite, BoxCollider2D blade, BoxCollider2D handle)
+    {
+        const string folder = "Sprites/Knives/";
+        if (!picture.StartsWith(folder, StringComparison.Ordinal)
+            || !int.TryParse(picture[folder.Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            || !KnifeOutlines.TryGet(index, out var bladeBox, out var handleBox))
+        {
+            return;
+        }
+        (blade.size, blade.offset) = KnifeOutlines.ToCollider(bladeBox, sprite);
+        (handle.size, handle.offset) = KnifeOutlines.ToCollider(handleBox, sprite);
     }
 
     private static (GameObject go, SpriteRenderer sr) Pickup(string name, string tag, Sprite sprite, float radius)

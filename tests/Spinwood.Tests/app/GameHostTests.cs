@@ -74,6 +74,17 @@ public class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void The_game_opens_in_the_home_scene_unless_another_is_named()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", _dir));
+        Assert.Contains("scene=HomeScene", _out.ToString());
+        Assert.Contains("Starting in scene HomeScene", File.ReadAllText(Path.Combine(_dir, "logs", "spinwood.log")));
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--scene", "GameScene", "--data-dir", _dir));
+        Assert.Contains("scene=GameScene", _out.ToString());
+        Assert.Contains("Starting in scene GameScene", File.ReadAllText(Path.Combine(_dir, "logs", "spinwood.log")));
+    }
+
+    [Fact]
     public void A_damaged_save_is_kept_aside_and_the_game_starts_with_defaults()
     {
         Directory.CreateDirectory(_dir);

@@ -197,7 +197,7 @@ public class RunScenarioTests : GameSceneFixture
         var circle = Gm.currentCircle!;
         var depths = circle.hitedKnife.Select(k => (k.transform.position - circle.transform.position).Length()).ToList();
         Assert.Equal(2, depths.Count);
-        Assert.Equal(depths[0], depths[1], 2);
+        Assert.InRange(Math.Abs(depths[0] - depths[1]), 0f, 0.005f);
 
         var counter = KnifeCounter.intance!;
         Assert.Equal(4, counter.iconList.Count);

@@ -83,8 +83,10 @@ public class TargetRimTests : GameSceneFixture
     [Fact]
     public void Pre_stuck_knives_are_default_knives_standing_in_the_wood_as_if_thrown()
     {
+        // Knife 5 bought and chosen in the shop: the scene's shop makes it the thrown one on its first frame.
+        Prefs.SetInt("KnifeUnlock_5", 1);
+        GameManager.SelectedKnifeIndex = 5;
         LoadGameScene();
-        GameManager.selectedKnifePrefab = ItemTemplates.Knife("Sprites/Knives/5", "Fancy");
         var plan = new LevelVariation();
         plan.KnifeAngles.AddRange(new float[3]);
         var circle = Spawn(plan);

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// Builds the home scene: the backdrop, the title, the selected knife standing in a stump, the stage and best-score
+/// line, Play, the round buttons, the free gift with its dimming layer and burst, and the panels over them.
+/// </summary>
+internal static class HomeSceneBuilder
+{
+    /// <summary>Centre of the knife display and of the gift button, in screen units from the screen's centre.</summary>
+    private static readonly Vector2 DisplayCentre = new(0, 150);
+    private static readonly Vector2 GiftPosition = new(-400, 120);
+    private static readonly Vector2 VideoPosition = new(400, 120);
+
+    public static void Build()
+    {
+        var controllerObject = new GameObject("Home controller");
+        var sceneController = controllerObject.AddComponent<HomeController>();
+        sceneController.gameMaster = PersistentRootBuilder.Template;
+        sceneController.sceneName = GameScenes.Home;
+        controllerObject.AddComponent<GameConfig>();
+
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = Color.FromHex("#0a1030");
+        var background = new GameObject("Background");
+        var bgRenderer = background.AddComponent<SpriteRenderer>();
+        bgRenderer.sortingOrder = -100;
+        bgRenderer.sprite = Art.Sprite("Sprites/Backgrounds/home", 96f);
+
+        var canvas = UiKit.Canvas("Home", 0);
+        var menu = canvas.AddComponent<MainMenu>();
+        BuildMenu(canvas.transform, menu);
+        BuildKnifeDisplay(canvas.transform, menu);
+        BuildGift(canvas.transform, menu);
+        BuildFreeApples(canvas.transform);
+
+        var dialogs = UiKit.Canvas("Dialogs", 30);
+        SharedPanels.Build(dialogs.transform);
+        KnifeShopPanel.Build();
+        DialogTemplates.Build(dialogs.transform);
+    }
+
+    private static void BuildMenu(Transform parent, MainMenu menu)
+    {
+        UiKit.RoundButton("Quit", parent, "icon_quit", UiKit.TopLeft, new Vector2(90, -86), 120, menu.OnQuitClick);
+        UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 660), new Vector2(900, 300));
+        menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 50, UiKit.Center, new Vector2(0, -250), new Vector2(1040, 80),
+            TextAnchor.MiddleCenter, Art.Cream);
+        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -440), new Vector2(620, 200),
+            menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 84);
+
+        var row = new (string name, string caption, string icon, Action action, Color tint)[]
+        {
+            ("Shop", "SHOP", "icon_shop", menu.OpenShopUI, Color.FromHex("#ff9a2e")),
+            ("Boosters", "BOOSTERS", "icon_boost", menu.OpenPowerUpsWindow, Color.FromHex("#9b6cff")),
+            ("Settings", "SETTINGS", "icon_settings", menu.OpenSettingUI, Color.FromHex("#3a9cff")),
+            ("Rate", "RATE", "icon_star", menu.RateGame, Color.FromHex("#ff5f86")),
+        };
+        for (var i = 0; i < row.Length; i++)
+        {
+            var x = -315 + i * 210;
+            TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -670), 150, row[i].action, row[i].tint);
+            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 32, UiKit.Center, new Vector2(x, -775), new Vector2(210, 50),
+                TextAnchor.MiddleCenter, Art.Muted);
+        }
+    }
+
+    /// <summary>Three copies of the selected knife standing in a stump, each with its shadow on the wood.</summary>
+    private static void BuildKnifeDisplay(Transform parent, MainMenu menu)
+    {
+        var display = UiKit.Rect("Knife display", parent, UiKit.Center, DisplayCentre, new Vector2(700, 700));
+        UiKit.Image("Floor shadow", display.transform, Art.Ui("display_shadow"), UiKit.Center, new Vector2(0, -330), new Vector2(700, 175));
+        UiKit.Image("Stump", display.transform, Art.Ui("display_stump"), UiKit.Center, new Vector2(0, -170), new Vector2(640, 320));
+
+        // Tips sink a little below the line where the blades enter the stump's face.
+        var knife = Art.Sprite("Sprites/Knives/0");
+        var shadowColour = new Color(0.03f, 0.01f, 0.0f, 0.55f);
+        var shadowOffset = new Vector2(34, -20);
+        var places = new (Vector2 centre, float rotation, Vector2 size)[]
+        {
+            (new Vector2(0, 120), 180f, new Vector2(150, 500)),
+            (new Vector2(-178, 77), 196f, new Vector2(126, 420)),
+            (new Vector2(178, 77), 164f, new Vector2(126, 420)),
+        };
+        var shadows = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            shadows[i] = UiKit.Image("Knife shadow " + (i + 1), display.transform, knife, UiKit.Center, places[i].centre + shadowOffset, places[i].size, shadowColour);
+            shadows[i].transform.localRotation = places[i].rotation;
+        }
+        var knives = new Image[3];
+        // The side knives first, so the centre one stands in front of them.
+        foreach (var i in new[] { 1, 2, 0 })
+        {
+            knives[i] = UiKit.Image("Knife " + (i + 1), display.transform, knife, UiKit.Center, places[i].centre, places[i].size);
+            knives[i].transform.localRotation = places[i].rotation;
+        }
+        UiKit.Image("Stump front", display.transform, Art.Ui("display_stump_front"), UiKit.Center, new Vector2(0, -170), new Vector2(640, 320));
+        (menu.selectedKnifeImage, menu.selectedKnifeImage2, menu.selectedKnifeImage3) = (knives[0], knives[1], knives[2]);
+        (menu.shadowselectedKnifeImage, menu.shadowselectedKnifeImage2, menu.shadowselectedKnifeImage3) = (shadows[0], shadows[1], shadows[2]);
+    }
+
+    private static void BuildGift(Transform parent, MainMenu menu)
+    {
+        var gift = TintedRound("Gift", parent, null, GiftPosition, 200, menu.OnGiftClick, Color.FromHex("#ffd36a"));
+        UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(150, 150));
+        menu.giftButton = gift;
+        UiKit.Label("Gift caption", parent, "FREE GIFT", 32, UiKit.Center, GiftPosition + new Vector2(0, 130), new Vector2(280, 50),
+            TextAnchor.MiddleCenter, Art.Muted);
+        var label = UiKit.Label("Gift label", parent, "READY!", 46, UiKit.Center, GiftPosition + new Vector2(0, -135), new Vector2(300, 70),
+            TextAnchor.MiddleCenter, Art.Gold);
+        menu.giftLable = label;
+        menu.giftLableCanvasGroup = label.gameObject.AddComponent<CanvasGroup>();
+        menu.giftSfx = Art.Clip("gift");
+
+        // Over the menu, under the apple counter (which counts the gift up) and the toast.
+        var layer = UiKit.Canvas("Gift layer", 15);
+        var dim = UiKit.Fill("Gift dim", layer.transform);
+        var dimImage = dim.gameObject.AddComponent<Image>();
+        dimImage.sprite = Art.Ui("gift_dim");
+        dimImage.raycastTarget = true;
+        var rays = UiKit.Image("Rays", dim.transform, Art.Ui("gift_rays"), UiKit.Center, GiftPosition, new Vector2(760, 760));
+        var spin = rays.gameObject.AddComponent<Rotator>();
+        spin.time = 9f;
+        spin.curve = AnimationCurve.Linear(0, 0, 1, 1);
+        UiKit.Image("Open box", dim.transform, Art.Ui("gift_box"), UiKit.Center, GiftPosition, new Vector2(190, 190));
+        dim.gameObject.SetActive(false);
+        menu.giftBlackScreen = dim.gameObject;
+        menu.giftParticleParent = UiKit.Rect("Gift burst spot", layer.transform, UiKit.Center, GiftPosition, Vector2.Zero).transform;
+        menu.giftParticle = GiftBurstTemplate();
+    }
+
+    /// <summary>The free-apples video: its button while a video may be watched, the time to the next one while it may not.</summary>
+    private static void BuildFreeApples(Transform parent)
+    {
+        var holder = UiKit.Rect("Free apples", parent, UiKit.Center, VideoPosition, new Vector2(300, 360));
+        var video = holder.gameObject.AddComponent<RewardedVideoButton>();
+        var group = holder.gameObject.AddComponent<RewardedVideoGroup>();
+        video.afterReward = group.InstanceOnAdRewarded;
+
+        var offer = UiKit.Rect("Offer", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
+        UiKit.Label("Caption", offer.transform, "FREE ORANGES", 32, UiKit.Center, new Vector2(0, 130), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
+        TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 200, video.OnClick, Color.FromHex("#5edb5a"));
+        UiKit.Label("Amount", offer.transform, "+" + RewardedVideoCooldown.Amount, 46, UiKit.Center, new Vector2(-24, -135), new Vector2(160, 70),
+            TextAnchor.MiddleRight, Art.Gold);
+        UiKit.Image("Apple", offer.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, -135), new Vector2(64, 64));
+        group.buttonGroup = offer.gameObject;
+
+        var wait = UiKit.Rect("Next video", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
+        UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 32, UiKit.Center, new Vector2(0, 40), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
+        var clock = UiKit.Label("Time", wait.transform, "03:00", 56, UiKit.Center, new Vector2(0, -20), new Vector2(300, 80), TextAnchor.MiddleCenter, Art.Cream);
+        var timer = clock.gameObject.AddComponent<TimerText>();
+        timer.countUp = false;
+        group.timerText = timer;
+        wait.gameObject.SetActive(false);
+        group.textGroup = wait.gameObject;
+    }
+
+    /// <summary>A round button in the colour given, with a white icon.</summary>
+    private static Button TintedRound(string name, Transform parent, string? icon, Vector2 position, float size, Action onClick, Color tint)
+    {
+        var button = UiKit.Button(name, parent, Art.Ui("round_plain"), UiKit.Center, position, new Vector2(size, size), onClick, null,
+            icon != null ? Art.Ui(icon) : null);
+        button.GetComponent<Image>()!.color = tint;
+        return button;
+    }
+
+    private static GameObject GiftBurstTemplate()
+    {
+        var template = GameObject.CreateTemplate("Gift burst");
+        var rect = template.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = UiKit.Center;
+        rect.sizeDelta = Vector2.Zero;
+        var burst = template.AddComponent<GiftBurst>();
+        burst.pictures = new List<Sprite> { Art.Ui("apple_icon"), Art.Sprite("Sprites/Particles/spark"), Art.Ui("apple_icon"), Art.Ui("coin") };
+        return template;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.Progression;
+
+public class MainMenuTests : GameTestBase
+{
+    /// <summary>A device clock that, like a real one, has moved on a little each time it is read.</summary>
+    private sealed class RunningClock(DateTime utcNow) : IDeviceClock
+    {
+        private DateTime _now = utcNow;
+
+        public DateTime UtcNow => _now = _now.AddMilliseconds(1);
+        public TimeZoneInfo LocalZone => TimeZoneInfo.Utc;
+
+        public void Advance(TimeSpan by) => _now += by;
+    }
+
+    private MainMenu Menu => MainMenu.intance!;
+    private Text GiftLabel => Menu.giftLable!;
+
+    private void LoadHome()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
+        Step(2);
+    }
+
+    private void Press(string name)
+    {
+        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
+        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Step(3);
+    }
+
+    private Text ToastText => Toast.instance!.messageTransform!.GetComponent<Text>()!;
+
+    [Fact]
+    public void A_fresh_install_has_the_gift_ready_and_taking_it_pays_once_and_starts_the_three_hour_countdown()
+    {
+        var clock = new RunningClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
+        DeviceClock.Current = clock;
+        LoadHome();
+        Assert.Equal("READY!", GiftLabel.text);
+        Assert.True(Menu.giftButton!.interactable);
+
+        Press("Gift");
+        var paid = GameManager.Apple;
+        Assert.InRange(paid, 50, 99);
+        Assert.Equal("You got " + paid + " Oranges", ToastText.text);
+        Assert.Equal(paid.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal("02:59:59", GiftLabel.text);
+        Assert.False(Menu.giftButton.interactable);
+        Assert.True(Menu.giftBlackScreen!.activeSelf);
+        Assert.NotNull(Component.FindObjectOfType<GiftBurst>());
+
+        // Pressed again, and its handler reached once more anyway: nothing more is paid.
+        Press("Gift");
+        Menu.OnGiftClick();
+        Assert.Equal(paid, GameManager.Apple);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        StepSeconds(1f);
+        Assert.Equal("02:59:58", GiftLabel.text);
+        StepSeconds(1.2f);
+        Assert.False(Menu.giftBlackScreen.activeSelf);
+        Assert.Null(Component.FindObjectOfType<GiftBurst>());
+    }
+
+    [Fact]
+    public void The_countdown_reaches_zero_and_a_clock_moved_past_the_gift_time_makes_it_ready_at_the_next_refresh()
+    {
+        LoadHome();
+        GameManager.NextGiftTime = DeviceClock.Now.AddSeconds(3600.5);
+        StepSeconds(1f);
+        Assert.Equal("01:00:00", GiftLabel.text);
+        Assert.False(Menu.giftButton!.interactable);
+
+        Clock.Advance(TimeSpan.FromSeconds(3600));
+        StepSeconds(1f);
+        Assert.Equal("00:00:00", GiftLabel.text);
+        Clock.Advance(TimeSpan.FromHours(5));
+        Assert.Equal("00:00:00", GiftLabel.text);
+        StepSeconds(1f);
+        Assert.Equal("READY!", GiftLabel.text);
+        Assert.True(Menu.giftButton.interactable);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void The_free_gift_booster_adds_its_share_with_a_second_toast(int booster)
+    {
+        GameManager.Booster3MoreFreeGift = booster;
+        LoadHome();
+        Press("Gift");
+        Assert.StartsWith("You got ", ToastText.text);
+        var amount = int.Parse(ToastText.text.Split(' ')[2]);
+        var extra = booster == 0 ? 0 : (int)(booster / 100f * amount) + 1;
+        Assert.Equal(amount + extra, GameManager.Apple);
+        Assert.Equal(booster == 0 ? 0 : 1, Toast.instance!.Waiting);
+        StepSeconds(2.6f);
+        if (booster != 0)
+        {
+            Assert.Equal(extra + " EXTRA Oranges", ToastText.text);
+            Assert.Contains(LogLines, l => l == "Booster3MoreFreeGift: 20");
+        }
+    }
+
+    [Fact]
+    public void The_score_line_shows_the_stage_and_the_best_score()
+    {
+        GameManager.TotalBosses = 4;
+        GameManager.HighScore = 57;
+        LoadHome();
+        Assert.Equal("STAGE  4 \u272A  BEST SCORE 57", Menu.scoreText!.text);
+    }
+
+    [Fact]
+    public void Play_fades_out_loads_the_game_scene_once_however_often_it_is_pressed_and_fades_back_in()
+    {
+        LoadHome();
+        var loads = new List<string>();
+        Engine.SceneManager.sceneLoaded += loads.Add;
+        Press("Play");
+        Menu.OnPlayClick();
+        var fader = ScreenFader.instance!.GetComponent<Image>()!;
+        Assert.True(fader.enabled);
+        StepSeconds(0.2f);
+        Assert.Equal(GameScenes.Home, Engine.SceneManager.ActiveSceneName);
+        Press("Play");
+        StepSeconds(0.3f);
+        Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
+        StepSeconds(1.5f);
+        Assert.Equal(new[] { GameScenes.Game }, loads);
+        Assert.False(fader.enabled);
+    }
+
+    [Theory]
+    [InlineData("-40", null, "READY!")]
+    [InlineData(null, "banana", "READY!")]
+    [InlineData(null, "-5", "READY!")]
+    [InlineData(null, "999999999999999999999999", "READY!")]
+    [InlineData(null, "far", "03:00:00")]
+    public void The_home_screen_starts_soundly_on_damaged_stored_values(string? apples, string? giftTime, string label)
+    {
+        if (apples != null)
+        {
+            Prefs.SetInt("Player's Apple", int.Parse(apples));
+        }
+        if (giftTime == "far")
+        {
+            GameManager.NextGiftTime = DeviceClock.Now.AddYears(900);
+        }
+        else if (giftTime != null)
+        {
+            Prefs.SetString("LastBonusTime", giftTime);
+        }
+        LoadHome();
+        Assert.Equal(label, GiftLabel.text);
+        Assert.Equal(GameManager.Apple.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        if (label == "READY!")
+        {
+            var before = GameManager.Apple;
+            Press("Gift");
+            Assert.InRange(GameManager.Apple - before, 50, 99);
+            Assert.Equal(TimeSpan.FromHours(3), GameManager.RemendingTimeSpanForGift);
+        }
+        else
+        {
+            // A wait beyond one gift period is brought back to it.
+            Assert.Equal(TimeSpan.FromHours(3), GameManager.RemendingTimeSpanForGift);
+        }
+    }
+
+    [Fact]
+    public void A_gift_on_the_largest_balance_keeps_it_there()
+    {
+        GameManager.Apple = int.MaxValue - 10;
+        LoadHome();
+        Press("Gift");
+        Assert.Equal(int.MaxValue, GameManager.Apple);
+    }
+
+    [Fact]
+    public void The_round_buttons_open_the_booster_panel_the_settings_and_the_shop_which_hold_the_taps_around_them()
+    {
+        LoadHome();
+        Press("Boosters button");
+        Assert.True(PowerUps.instance!.uiPanel!.activeSelf);
+        // The panel's shade covers the screen: a tap beside the panel reaches nothing under it.
+        Press("Settings button");
+        Assert.False(SettingUI.intance!.UIParent!.activeSelf);
+        PowerUps.instance.ClosePanel();
+        Step();
+        Press("Settings button");
+        Assert.True(SettingUI.intance!.UIParent!.activeSelf);
+        Assert.Contains(LogLines, l => l == "Settings UI: Settings");
+        SettingUI.intance.UIParent.SetActive(false);
+
+        Press("Shop button");
+        var shop = KnifeShop.intance!.shopUIParent!;
+        Assert.True(shop.activeSelf);
+        var covered = shop.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(new Vector2(1080, 1920), new Vector2(covered.width, covered.height));
+    }
+}
