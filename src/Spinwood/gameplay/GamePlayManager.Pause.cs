@@ -18,11 +18,24 @@ public sealed partial class GamePlayManager
         }
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
         dialogs.ShowDialog((int)DialogType.Pause);
+        // The continue offer's ticking stops with its countdown and starts again with it.
+        if (dialogs.IsDialogShowing(DialogType.Pause) && adsShowView != null && adsShowView.activeInHierarchy)
+        {
+            Sounds?.StopTimerSound();
+            dialogs.current!.onDialogClosed += _ =>
+            {
+                if (adsShowView.IsAlive() && adsShowView.activeInHierarchy)
+                {
+                    Sounds?.PlayTimerSound();
+                }
+            };
+        }
     }
 
     /// <summary>
-    /// Not over the game-over view (its buttons are the way on), nor while a video plays or the screen fades: both
-    /// run on the game's time and would hold the screen dark or the video still under the dialog.
+    /// Not over the game-over view (its buttons are the way on), nor while a video plays (the card covers everything,
+    /// so the dialog would open unseen) or the screen fades (the fade runs on the game's time: the screen would stay
+    /// dark over the dialog).
     /// </summary>
     public bool CanPause()
     {

@@ -236,7 +236,7 @@ public sealed partial class GamePlayManager : Component
     protected override void Update()
     {
         UpdatePause();
-        if (IsPaused() || !currentKnife.IsAlive() || currentKnife.isFire)
+        if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }

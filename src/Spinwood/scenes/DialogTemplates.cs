@@ -71,18 +71,17 @@ public static class DialogTemplates
         return c;
     }
 
-    private static YesNoDialog QuitDialog(AnimatorController animation)
-    {
-        var dialog = YesNoDialog(animation, "Quit dialog", "QUIT", "Quit the game?", "QUIT", "STAY");
-        // Quitting comes after the dialog's own click and close, so the choice is seen to be taken.
-        dialog.transform.Find("Panel")!.Find("Yes")!.GetComponent<Button>()!.onClick.AddListener(QuitApplication);
-        return dialog;
-    }
+    private static YesNoDialog QuitDialog(AnimatorController animation) =>
+        YesNoDialog<QuitDialog>(animation, "Quit dialog", "QUIT", "Quit the game?", "QUIT", "STAY");
 
-    private static YesNoDialog YesNoDialog(AnimatorController animation, string name, string title, string message, string yes, string no)
+    private static YesNoDialog YesNoDialog(AnimatorController animation, string name, string title, string message, string yes, string no) =>
+        YesNoDialog<YesNoDialog>(animation, name, title, message, yes, no);
+
+    private static T YesNoDialog<T>(AnimatorController animation, string name, string title, string message, string yes, string no)
+        where T : YesNoDialog, new()
     {
         var (root, panel) = Frame(name);
-        var dialog = root.AddComponent<YesNoDialog>();
+        var dialog = root.AddComponent<T>();
         Texts(dialog, panel, title, message);
         var confirm = Art.Clip("confirm");
         ChoiceButton("Yes", panel, "dialog_button_yes", new Vector2(-190, -170), yes, null, () => PlayConfirm(confirm), dialog.OnYesClick);
@@ -152,16 +151,4 @@ public static class DialogTemplates
     }
 
     private static void PlayConfirm(AudioClip clip) => SoundManager.instance.IfAlive()?.PlaySingle(clip, 1f);
-
-    private static void QuitApplication()
-    {
-        try
-        {
-            Application.Quit();
-        }
-        catch (Exception e)
-        {
-            Log.Write(e.Message);
-        }
-    }
 }

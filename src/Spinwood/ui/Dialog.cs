@@ -23,7 +23,7 @@ public class Dialog : Component
     public AnimatorStateInfo info;
     public bool isShowing;
 
-    [NonSerialized] private int _shownFrame = -1;
+    [NonSerialized] private bool _closing;
 
     // The frame in which the back key last closed a dialog, so the back key handler can leave that press alone.
     private static int _backKeyFrame = -1;
@@ -45,8 +45,7 @@ public class Dialog : Component
 
     protected override void Update()
     {
-        // The frame that showed it is skipped, so one press cannot close a dialog and the one it uncovered.
-        if (!enableEscape || _shownFrame == Time.frameCount || !Input.GetKeyDown(Key.Escape))
+        if (!enableEscape || !Input.GetKeyDown(Key.Escape))
         {
             return;
         }
@@ -61,7 +60,6 @@ public class Dialog : Component
     public virtual void Show()
     {
         gameObject.SetActive(true);
-        _shownFrame = Time.frameCount;
         if (anim.IsAlive() && IsIdle())
         {
             isShowing = true;
@@ -77,6 +75,7 @@ public class Dialog : Component
             return;
         }
         isShowing = false;
+        _closing = true;
         if (anim.IsAlive() && IsIdle() && hidingAnimation != null)
         {
             anim.SetTrigger("hide");
@@ -113,6 +112,9 @@ public class Dialog : Component
     }
 
     public bool IsShowing() => isShowing;
+
+    /// <summary>Closing has begun: its buttons stay on screen through the hide animation but must not act again.</summary>
+    protected bool isClosing => _closing;
 
     public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;
 

@@ -34,15 +34,36 @@ public sealed class PauseDialog : Dialog
 
     public void Resume()
     {
+        if (isClosing)
+        {
+            return;
+        }
         PlayButton();
         Close();
     }
 
     public void Home()
     {
+        if (isClosing)
+        {
+            return;
+        }
         PlayButton();
+        if (!Engine.Require().SceneManager.IsRegistered(GameScenes.Home))
+        {
+            // Staying paused beats a run going on under the dialog.
+            Log.Error("pause: there is no home scene to go to");
+            return;
+        }
         ReleaseTime();
-        GeneralFunction.intance.IfAlive()?.LoadSceneByName(GameScenes.Home);
+        if (GeneralFunction.intance.IfAlive() is { } general)
+        {
+            general.LoadSceneByName(GameScenes.Home);
+        }
+        else
+        {
+            CUtils.LoadScene(GameScenes.Home, false);
+        }
     }
 
     protected override void OnDestroy() => ReleaseTime();

@@ -1,6 +1,9 @@
 namespace Spinwood;
 
-/// <summary>A dialog with a yes and a no button; each runs its callback, clicks and closes the dialog.</summary>
+/// <summary>
+/// A dialog with a yes and a no button; each runs its callback, clicks and closes the dialog. Once closing, it takes
+/// no further answer, so a second press during the hide animation cannot run the other choice too.
+/// </summary>
 public class YesNoDialog : Dialog
 {
     public Action? onYesClick;
@@ -8,6 +11,10 @@ public class YesNoDialog : Dialog
 
     public virtual void OnYesClick()
     {
+        if (isClosing)
+        {
+            return;
+        }
         onYesClick?.Invoke();
         PlayButton();
         Close();
@@ -15,6 +22,10 @@ public class YesNoDialog : Dialog
 
     public virtual void OnNoClick()
     {
+        if (isClosing)
+        {
+            return;
+        }
         onNoClick?.Invoke();
         PlayButton();
         Close();
