@@ -204,4 +204,34 @@ public class MainMenuTests : GameTestBase
         var covered = shop.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.Equal(new Vector2(1080, 1920), new Vector2(covered.width, covered.height));
     }
+
+    [Fact]
+    public void Quit_asks_first_and_rate_opens_the_store_page()
+    {
+        LoadHome();
+        Press("Quit");
+        StepSeconds(0.3f);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+        Press("No");
+        StepSeconds(0.3f);
+        Assert.False(DialogController.instance.IsDialogShowing());
+        Assert.False(Engine.QuitRequested);
+        Press("Quit");
+        StepSeconds(0.3f);
+        Press("Yes");
+        Assert.True(Engine.QuitRequested);
+
+        var opened = new List<string>();
+        Application.UrlOpened += opened.Add;
+        try
+        {
+            Press("Rate button");
+        }
+        finally
+        {
+            Application.UrlOpened -= opened.Add;
+        }
+        Assert.Single(opened);
+        Assert.Contains("/store/apps/details?id=", opened[0]);
+    }
 }
