@@ -234,4 +234,21 @@ public class MainMenuTests : GameTestBase
         Assert.Single(opened);
         Assert.Contains("/store/apps/details?id=", opened[0]);
     }
+
+    [Fact]
+    public void The_knife_display_shows_the_selected_knife_three_times_with_shadows_apart()
+    {
+        Prefs.SetInt("KnifeUnlock_3", 1);
+        GameManager.SelectedKnifeIndex = 3;
+        LoadHome();
+        var images = new[]
+        {
+            Menu.selectedKnifeImage, Menu.selectedKnifeImage2, Menu.selectedKnifeImage3,
+            Menu.shadowselectedKnifeImage, Menu.shadowselectedKnifeImage2, Menu.shadowselectedKnifeImage3,
+        };
+        var knife = KnifeShop.intance!.shopKnifeList[3].GetComponent<SpriteRenderer>()!.sprite;
+        Assert.All(images, i => Assert.Same(knife, i!.sprite));
+        var centres = images.Select(i => i!.rectTransform.GetScreenRect().center).ToList();
+        Assert.Equal(6, centres.Select(c => (MathF.Round(c.X), MathF.Round(c.Y))).Distinct().Count());
+    }
 }
