@@ -70,7 +70,18 @@ public sealed class RewardedVideoGroup : Component
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (!pause && textGroup != null && textGroup.activeSelf)
+        if (!pause)
+        {
+            ResumeCountdown();
+        }
+    }
+
+    // A hidden screen stops the countdown's clock; shown again, it picks up the time really left.
+    protected override void OnEnable() => ResumeCountdown();
+
+    private void ResumeCountdown()
+    {
+        if (textGroup != null && textGroup.activeSelf)
         {
             ShowTimerText(RewardedVideoCooldown.RemainingSeconds());
         }

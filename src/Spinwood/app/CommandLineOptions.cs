@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
     public AdMode Ads { get; private set; } = AdMode.Default;
     public int? StartStage { get; private set; }
     public string? AssetsDir { get; private set; }
+    public bool OpenShop { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -43,6 +44,7 @@ public sealed class CommandLineOptions
           --fullscreen         start in full screen (F11 toggles)
           --ads MODE           rewarded videos: default, always (always ready) or never
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
+          --open-shop          open the knife shop as the first scene starts (to try the shop at once)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
         """;
@@ -110,6 +112,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--open-shop":
+                    o.OpenShop = true;
                     break;
                 case "--assets":
                     o.AssetsDir = Value();

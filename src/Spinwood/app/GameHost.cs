@@ -100,6 +100,11 @@ public static class GameHost
                 return 1;
             }
 
+            if (options.OpenShop)
+            {
+                KnifeShop.intance.IfAlive()?.showShop();
+            }
+
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
             frames = engine.Run(options.Frames, () => shots?.AfterFrame(engine));

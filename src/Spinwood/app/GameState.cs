@@ -30,6 +30,7 @@ public static class GameState
         PowerUps.instance = null;
         RewardBoxPanel.intance = null;
         KnifeShop.intance = null;
+        KnifeShop.selectedItem = null;
         MainMenu.intance = null;
         MainMenu.ResetRandom();
         GiftBurst.ResetRandom();

@@ -33,7 +33,7 @@ public static class KnifeShopPanel
             shop.shopKnifeList.Add(ItemTemplates.Knife("Sprites/Knives/" + i, "Knife " + i));
         }
 
-        var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 0.97f));
+        var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         shop.shopUIParent = screen;
         var t = screen.transform;
         UiKit.RoundButton("Close shop", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, shop.hideShop);

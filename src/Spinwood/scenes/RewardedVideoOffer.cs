@@ -17,11 +17,9 @@ internal static class RewardedVideoOffer
         var group = root.gameObject.AddComponent<RewardedVideoGroup>();
 
         var buttons = UiKit.Rect("Free apples buttons", root.transform, UiKit.Center, Vector2.Zero, size).gameObject;
-        var button = UiKit.Button("Free apples", buttons.transform, Art.Ui("button_green"), UiKit.Center, Vector2.Zero, size, () => { });
-        var payer = button.gameObject.AddComponent<RewardedVideoButton>();
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(payer.OnClick);
+        var payer = buttons.AddComponent<RewardedVideoButton>();
         payer.afterReward = group.InstanceOnAdRewarded;
+        var button = UiKit.Button("Free apples", buttons.transform, Art.Ui("button_green"), UiKit.Center, Vector2.Zero, size, payer.OnClick);
         UiKit.Image("Video", button.transform, Art.Ui("icon_video"), UiKit.Center, new Vector2(-190, 4), new Vector2(84, 84));
         UiKit.Label("Caption", button.transform, "FREE", 48, UiKit.Center, new Vector2(-40, 4), new Vector2(200, 100));
         UiKit.Image("Apple", button.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, 4), new Vector2(64, 64));

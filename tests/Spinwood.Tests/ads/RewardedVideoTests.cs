@@ -170,6 +170,15 @@ public class RewardedVideoTests : GameTestBase
         Assert.True(panel.activeSelf);
         Assert.InRange(timer.timeValue, 29, 30);
 
+        // Hidden with its screen for 10 s, it shows the time really left when shown again.
+        group.gameObject.SetActive(false);
+        Clock.Advance(TimeSpan.FromSeconds(10));
+        StepSeconds(10);
+        group.gameObject.SetActive(true);
+        Step();
+        Assert.InRange(timer.timeValue, 19, 20);
+        Assert.True(timer.isRunning);
+
         // Back after a minute away: the countdown is set to 0 and ends on its next step.
         Engine.NotifyApplicationPause(true);
         Clock.Advance(TimeSpan.FromSeconds(60));

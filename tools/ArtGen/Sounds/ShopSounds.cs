@@ -3,18 +3,19 @@ namespace ArtGen.Sounds;
 /// <summary>The knife shop's clips: picking an owned knife, confirming it, tapping a locked one, the random flicker's tick.</summary>
 public static class ShopSounds
 {
-    private const float PeakDb = -3f;
+    // Levels in the game's mix (RMS dB): the flicker's tick repeats five times a second, so it sits lowest.
+    private const float CeilingDb = -1f;
 
     public static void Generate(string assets)
     {
         string dir = Path.Combine(assets, "Sounds");
-        var clips = new (string Name, Signal Sound)[]
+        var clips = new (string Name, Signal Sound, float LoudnessDb)[]
         {
-            ("shop_select", Select()), ("shop_confirm", Confirm()), ("shop_locked", Locked()), ("shop_tick", Tick()),
+            ("shop_select", Select(), -18f), ("shop_confirm", Confirm(), -17f), ("shop_locked", Locked(), -18f), ("shop_tick", Tick(), -21f),
         };
-        foreach (var (name, sound) in clips)
+        foreach (var (name, sound, loudness) in clips)
         {
-            sound.RemoveDc().FadeEdges().Normalize(PeakDb);
+            sound.RemoveDc().FadeEdges().Loudness(loudness, CeilingDb).FadeEdges();
             WavWriter.Write(Path.Combine(dir, $"{name}.wav"), sound.Samples, sound.Rate);
         }
     }
