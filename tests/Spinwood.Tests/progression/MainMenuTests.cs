@@ -251,4 +251,24 @@ public class MainMenuTests : GameTestBase
         var centres = images.Select(i => i!.rectTransform.GetScreenRect().center).ToList();
         Assert.Equal(6, centres.Select(c => (MathF.Round(c.X), MathF.Round(c.Y))).Distinct().Count());
     }
+
+    [Fact]
+    public void The_free_oranges_video_pays_and_shows_the_time_to_the_next_in_its_place()
+    {
+        GameManager.Booster4MoreOrangesForVideo = 5;
+        LocalAdNetwork.Instance.Mode = AdMode.Always;
+        LoadHome();
+        StepSeconds(1.1f);
+        Assert.Equal("+25", GameObject.Find("Amount")!.GetComponent<Text>()!.text);
+        Press("Watch video");
+        var ads = LocalAdNetwork.Instance;
+        Assert.True(ads.IsShowing);
+        ads.FinishNow();
+        ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+        Step(2);
+        Assert.Equal(25, GameManager.Apple);
+        Assert.Null(GameObject.Find("Offer"));
+        Assert.NotNull(GameObject.Find("Next video"));
+        Assert.Equal("03:00", GameObject.Find("Time")!.GetComponent<Text>()!.text);
+    }
 }
