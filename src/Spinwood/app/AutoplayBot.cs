@@ -300,8 +300,8 @@ public sealed class AutoplayBot : EngineModule
             var unlocked = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
             KnivesUnlocked += Math.Max(0, unlocked - _unlockedBefore);
             _unlockedBefore = -1;
-            var chosen = shop.shopItems[shop.SelectedIndex];
-            if (unlocked > 0 && IsOnPage(shop, chosen) && chosen.selected)
+            var chosen = shop.SelectedIndex < shop.shopItems.Count ? shop.shopItems[shop.SelectedIndex] : null;
+            if (chosen.IsAlive() && IsOnPage(shop, chosen) && chosen.selected)
             {
                 return PressCell(input, chosen, 40);
             }
