@@ -9,7 +9,7 @@ namespace Spinwood;
 /// </summary>
 internal static class HomeSceneBuilder
 {
-    /// <summary>Centre of the knife display and of the gift button, in screen units from the screen's centre.</summary>
+    /// <summary>The knife display and the two offers either side of it, in screen units from the screen's centre.</summary>
     private static readonly Vector2 DisplayCentre = new(0, 150);
     private static readonly Vector2 GiftPosition = new(-400, 120);
     private static readonly Vector2 VideoPosition = new(400, 120);
