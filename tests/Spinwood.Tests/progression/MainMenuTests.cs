@@ -270,5 +270,6 @@ public class MainMenuTests : GameTestBase
         Assert.Null(GameObject.Find("Offer"));
         Assert.NotNull(GameObject.Find("Next video"));
         Assert.Equal("03:00", GameObject.Find("Time")!.GetComponent<Text>()!.text);
+        Assert.DoesNotContain(LogLines, l => l.Contains("coroutine not started"));
     }
 }
