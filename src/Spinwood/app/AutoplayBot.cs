@@ -44,6 +44,8 @@ public sealed class AutoplayBot : EngineModule
     // Shopping: which way the next purchase goes, and the unlocked count seen before it.
     private bool _nextRandom;
     private int _unlockedBefore = -1;
+    // Paused a run to go shopping: the pause dialog's Home is the way out.
+    private bool _leavingToShop;
 
     public string Summary() =>
         $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple} knives={KnivesUnlocked} gifts={GiftsTaken}";
@@ -74,7 +76,7 @@ public sealed class AutoplayBot : EngineModule
             // A scene change is under way behind the fader.
             return;
         }
-        if (HandleScreens(input) || HandleHome(input))
+        if (HandleScreens(input) || HandleHome(input) || LeaveRunToShop(input))
         {
             return;
         }
@@ -181,7 +183,18 @@ public sealed class AutoplayBot : EngineModule
     {
         if (Visible("Pause dialog", out var pause))
         {
-            return PressNamed(input, pause, "Resume", 30);
+            if (!_leavingToShop)
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _leavingToShop = false;
+            if (!PressNamed(input, pause, "Home", 30))
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _tookOfferThisRun = false;
+            Runs++;
+            return true;
         }
         if (Visible("Rating prompt", out var rating))
         {
@@ -357,6 +370,32 @@ public sealed class AutoplayBot : EngineModule
         var view = page.GetScreenRect();
         var r = rect.GetScreenRect();
         return view.Contains(new Vector2(r.x, r.y)) && view.Contains(new Vector2(r.xMax, r.yMax));
+    }
+
+    /// <summary>
+    /// With apples enough for a knife in the middle of a run, pause while the knife waits and leave for the shop, as a
+    /// player keen on a new knife would; otherwise the apples of a long last run would never be spent.
+    /// </summary>
+    private bool LeaveRunToShop(InputState input)
+    {
+        var gm = GamePlayManager.instance;
+        if (!gm.IsAlive() || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true || !gm.CanPause() ||
+            !WantsToShop())
+        {
+            return false;
+        }
+        var knife = gm.currentKnife;
+        if (!knife.IsAlive() || knife.isFire || !gm.currentCircle.IsAlive())
+        {
+            return false;
+        }
+        var hud = GameObject.Find("Pause");
+        if (hud == null || !PressNamed(input, hud, "Pause", 30))
+        {
+            return false;
+        }
+        _leavingToShop = true;
+        return true;
     }
 
     private void TryThrow(InputState input)

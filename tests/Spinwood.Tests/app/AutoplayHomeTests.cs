@@ -26,4 +26,29 @@ public class AutoplayHomeTests : GameTestBase
         Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
         Assert.InRange(GameManager.Apple, 600 + 50 - 500, 600 + 99 - 500);
     }
+
+    [Fact]
+    public void With_apples_enough_for_a_knife_the_bot_pauses_the_run_and_goes_shopping()
+    {
+        LocalAdNetwork.Instance.Mode = AdMode.Never;
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Game);
+        var bot = Engine.GetModule<AutoplayBot>();
+        StepSecondsWhile(() => GameManager.score < 2, 20f);
+        Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
+        GameManager.Apple = 300;
+        StepSecondsWhile(() => Engine.SceneManager.ActiveSceneName == GameScenes.Game, 5f);
+        Assert.Equal(GameScenes.Home, Engine.SceneManager.ActiveSceneName);
+        StepSecondsWhile(() => bot.KnivesUnlocked == 0, 5f);
+        Assert.Equal(1, bot.KnivesUnlocked);
+        Assert.Equal(2, bot.Runs);
+    }
+
+    private void StepSecondsWhile(Func<bool> condition, float maxSeconds)
+    {
+        for (var i = 0; i < maxSeconds * 60 && condition(); i++)
+        {
+            Step();
+        }
+    }
 }
