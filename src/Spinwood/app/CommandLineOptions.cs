@@ -30,12 +30,13 @@ public sealed class CommandLineOptions
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
 
-        usage: dotnet run --project src/Spinwood -- [options]
+        usage: Spinwood [options]   (from the source tree: dotnet run --project src/Spinwood -- [options])
 
           --help               show this text and exit
           --version            print the version and exit
           --data-dir DIR       where progress, the log and analytics files are kept
-                               (default: $XDG_DATA_HOME/spinwood, else ~/.local/share/spinwood)
+                               (default: $XDG_DATA_HOME/spinwood, else ~/.local/share/spinwood;
+                               %LOCALAPPDATA%\spinwood on Windows, ~/Library/Application Support/spinwood on macOS)
           --seed N             seed every random generator (reproducible runs)
           --headless           no window; frames of exactly 1/60 s
           --frames N           stop after N frames

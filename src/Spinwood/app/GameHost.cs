@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -36,8 +37,9 @@ public static class GameHost
         return Run(options);
     }
 
+    /// <summary>The project's version as written (a pre-release tag included), without the build's commit.</summary>
     public static string Version =>
-        typeof(GameHost).Assembly.GetName().Version is { } v ? v.Major + "." + v.Minor + "." + v.Build : "0.0.0";
+        typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     public static int Run(CommandLineOptions options)
     {
@@ -102,7 +104,7 @@ public static class GameHost
         var headless = options.Headless;
         Application.isHeadless = headless;
         Application.version = Version;
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen);
+        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs());
         var wall = Stopwatch.StartNew();
         int frames;
         using (var engine = new Engine(backend))

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spinwood.Platform;
 
 namespace Spinwood;
 
@@ -95,15 +96,15 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
-    /// The content copied beside the program; failing that (run from a source tree), src/Spinwood/content found
-    /// by walking up from the working folder.
+    /// The content shipped beside the program (or in a macOS bundle's resources); failing that (run from a source
+    /// tree), src/Spinwood/content found by walking up from the working folder.
     /// </summary>
     public static string DefaultContentDir()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, TargetsFile)))
+        if (ProgramFolder.FindShipped("content", dir => File.Exists(Path.Combine(dir, TargetsFile))) is { } shipped)
         {
-            return beside;
+            return shipped;
         }
         var start = Directory.GetCurrentDirectory();
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)

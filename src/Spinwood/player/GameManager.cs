@@ -100,7 +100,8 @@ public static class GameManager
     /// <summary>Earliest moment of the next rating prompt; an hour ago until the prompt is first closed.</summary>
     public static DateTime NextRateUsQuery
     {
-        get => FileTimeText.Read("RateUsQueryTime", DeviceClock.Now.AddHours(-1));
+        // A real hour ago, not the wall clock's, which may name a time that never was.
+        get => FileTimeText.Read("RateUsQueryTime", DeviceClock.ToLocal(DeviceClock.UtcNow.AddHours(-1)));
         set => FileTimeText.Write("RateUsQueryTime", value);
     }
 
