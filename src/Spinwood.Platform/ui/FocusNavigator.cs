@@ -6,8 +6,9 @@ namespace Spinwood.Platform;
 /// Moves a focus between the controls a player could press right now, for the keyboard's arrows and a gamepad's
 /// D-pad: a control counts when it is active and interactable and nothing covers its centre (so an open panel's
 /// shade leaves only the panel's own controls). The first direction press focuses the largest control; later ones
-/// move to the nearest control that way (none there: the focus stays). Enter or the gamepad's A presses the focused control and takes the press,
-/// so it does nothing else (it does not also throw). A pointer press, or the control going away, drops the focus.
+/// move to the nearest control that way (none there: the focus stays). Enter or the gamepad's A presses the focused
+/// control and takes the press, so it does nothing else (it does not also throw). A pointer press, or the control
+/// going away, drops the focus.
 /// </summary>
 public sealed class FocusNavigator
 {

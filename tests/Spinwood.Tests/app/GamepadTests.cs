@@ -63,17 +63,16 @@ public class GamepadTests : GameSceneFixture
         var knife = WaitForKnife();
         Backend.Script.PressKey(Key.Down);
         Step(2);
-        Assert.Equal("Skip stage", Focused);
+        Assert.Equal("Pause", Focused);
         Press(PadButton.A, 3);
+        Assert.True(GamePlayManager.IsPaused());
         Assert.False(knife.isFire);
-        Assert.Equal(2, GameManager.Stage);
-        // The button stays: the next A presses it again; a tap takes the focus away and A throws again.
-        Tap();
-        Step(2);
+        // The dialog covers the pause button, so the focus went with it; once closed, A throws again.
         Assert.Null(Focused);
-        var next = WaitForKnife();
+        Press(PadButton.Start);
+        Assert.False(GamePlayManager.IsPaused());
         Press(PadButton.A);
-        Assert.True(next.isFire);
+        Assert.True(knife.isFire);
     }
 
     [Fact]
