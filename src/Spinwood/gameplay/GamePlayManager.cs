@@ -303,21 +303,16 @@ public sealed partial class GamePlayManager : Component
     protected override void Update()
     {
         UpdatePause();
+        var padded = TakeFaceButtons();
         if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }
         var tapped = Input.GetMouseButtonDown(0);
         var spaced = Input.GetKeyDown(Key.Space);
-        var padded = Input.AnyFaceButtonDown;
         if (!tapped && !spaced && !padded)
         {
             return;
-        }
-        if (padded)
-        {
-            // A throw with B is not also a press of the back key.
-            Input.ConsumeFaceButtons();
         }
         if (tapped && EventSystem.IsPointerOverGameObject())
         {
@@ -327,6 +322,21 @@ public sealed partial class GamePlayManager : Component
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
         SupplyKnife();
+    }
+
+    /// <summary>
+    /// A face button pressed during play is a throw, also while the next knife is still on its way: B, the back key
+    /// elsewhere, must not count twice towards quitting when a player taps it to throw. Over dialogs and once the run
+    /// is over it is left to them.
+    /// </summary>
+    private static bool TakeFaceButtons()
+    {
+        if (!Input.AnyFaceButtonDown || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true)
+        {
+            return false;
+        }
+        Input.ConsumeFaceButtons();
+        return true;
     }
 
     public void NextLevel()

@@ -34,6 +34,31 @@ public class GamepadTests : GameSceneFixture
     }
 
     [Fact]
+    public void Hammering_B_during_play_throws_and_never_counts_towards_quitting()
+    {
+        LoadGameScene();
+        PlainTargets(8);
+        // Knives thrown into knives only spend lives here: the run goes on however they land.
+        GameManager.Lives = 50;
+        WaitForKnife();
+        var thrown = new HashSet<Knife>();
+        // Presses land while the knife flies and the next one slides in, as well as when one waits.
+        for (var i = 0; i < 12; i++)
+        {
+            Press(PadButton.B, 3);
+            if (Gm.currentKnife is { isFire: true } k)
+            {
+                thrown.Add(k);
+            }
+        }
+        StepSeconds(0.5f);
+        Assert.False(GameManager.isGameOver);
+        Assert.True(thrown.Count >= 2, thrown.Count + " throws");
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+        Assert.False(Engine.QuitRequested);
+    }
+
+    [Fact]
     public void Start_opens_and_closes_the_pause_dialog_and_B_closes_it_as_the_back_key()
     {
         LoadGameScene();

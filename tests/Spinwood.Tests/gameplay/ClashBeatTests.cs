@@ -109,7 +109,8 @@ public class ClashBeatTests : GameSceneFixture
     [Fact]
     public void A_failure_in_the_first_two_seconds_still_gets_the_continue_offer_after_the_beat()
     {
-        Clash(AdMode.Always);
+        // The network as it runs by default: its first video is ready from the start.
+        Clash(AdMode.Default);
         Assert.True(Time.time < 2f);
         var contact = Time.time;
         StepUntil(() => Active(Gm.adsShowView), 2f);
