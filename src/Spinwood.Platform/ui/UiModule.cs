@@ -30,6 +30,8 @@ public sealed class UiModule : EngineModule
     /// <summary>The keyboard and gamepad focus over the controls on screen.</summary>
     public FocusNavigator Focus { get; } = new();
 
+    private Func<Vector2, Graphic?>? _raycast;
+
     /// <summary>How far (screen units) a held pointer must move before a press inside a scroll view becomes a drag.</summary>
     public float DragThreshold { get; set; } = 20f;
 
@@ -110,7 +112,7 @@ public sealed class UiModule : EngineModule
         }
         else
         {
-            Focus.Step(input, SortedCanvases(), Raycast);
+            Focus.Step(input, SortedCanvases(), _raycast ??= Raycast);
         }
     }
 

@@ -12,19 +12,30 @@ public sealed class ThrowHint : Component
 
     public Text? label;
 
+    // Throws in this process; the hint compares it with the count it started at instead of asking the store each frame.
+    private static int _throws;
+    [NonSerialized] private bool _done;
+    [NonSerialized] private int _throwsAtStart;
+
     /// <summary>Whether a knife has ever been thrown on this machine.</summary>
     public static bool HasThrown => CUtils.GetBool(StoreKey, false);
 
     /// <summary>Called on every throw; writes only the first.</summary>
     public static void NoteThrow()
     {
+        _throws++;
         if (!HasThrown)
         {
             CUtils.SetBool(StoreKey, true);
         }
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        _done = HasThrown;
+        _throwsAtStart = _throws;
+        Refresh();
+    }
 
     protected override void Update() => Refresh();
 
@@ -34,8 +45,9 @@ public sealed class ThrowHint : Component
         {
             return;
         }
+        _done |= _throws != _throwsAtStart;
         var knife = GamePlayManager.instance.IfAlive()?.currentKnife;
-        var show = !HasThrown && knife.IsAlive() && !knife.isFire && !GameManager.isGameOver && !GamePlayManager.IsPaused();
+        var show = !_done && knife.IsAlive() && !knife.isFire && !GameManager.isGameOver && !GamePlayManager.IsPaused();
         label.enabled = show;
         if (show)
         {
