@@ -42,5 +42,6 @@ public static class GameState
         Art.ForgetSprites();
         PersistentRootBuilder.Forget();
         ClashBeat.ResetClassState();
+        ThrowHint.ResetClassState();
     }
 }

@@ -20,15 +20,25 @@ public sealed class ThrowHint : Component
     /// <summary>Whether a knife has ever been thrown on this machine.</summary>
     public static bool HasThrown => CUtils.GetBool(StoreKey, false);
 
+    // Set once the store is known to hold the first throw, so later throws need not ask it.
+    private static bool _stored;
+
     /// <summary>Called on every throw; writes only the first.</summary>
     public static void NoteThrow()
     {
         _throws++;
+        if (_stored)
+        {
+            return;
+        }
         if (!HasThrown)
         {
             CUtils.SetBool(StoreKey, true);
         }
+        _stored = true;
     }
+
+    internal static void ResetClassState() => _stored = false;
 
     protected override void Start()
     {
