@@ -291,6 +291,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public bool SetClipboardText(string text)
+    {
+        if (_disposed)
+        {
+            return false;
+        }
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     // Drawing (virtual pixels, y down)
 
     public void Clear(Color color) => ClearBackground(ToRaylib(color));

@@ -22,6 +22,8 @@ public sealed class CommandLineOptions
     public int? StartStage { get; private set; }
     public string? AssetsDir { get; private set; }
     public bool OpenShop { get; private set; }
+    public DateOnly? Date { get; private set; }
+    public bool Daily { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -45,6 +47,9 @@ public sealed class CommandLineOptions
           --ads MODE           rewarded videos: default, always (always ready) or never
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
           --open-shop          open the knife shop as the first scene starts (to try the shop at once)
+          --daily              the first run is today's daily challenge (with --scene GameScene)
+          --date YYYY-MM-DD    set the device clock to this date, keeping the time of day
+                               (to try the daily challenge of another day)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
         """;
@@ -115,6 +120,18 @@ public sealed class CommandLineOptions
                     break;
                 case "--open-shop":
                     o.OpenShop = true;
+                    break;
+                case "--daily":
+                    o.Daily = true;
+                    break;
+                case "--date":
+                    var text = Value();
+                    if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+                        || date.Year < 2000 || date.Year > 9000)
+                    {
+                        throw new ArgumentException("option --date needs a date like 2027-01-05, not '" + text + "'");
+                    }
+                    o.Date = date;
                     break;
                 case "--assets":
                     o.AssetsDir = Value();

@@ -62,6 +62,14 @@ public static class GameHost
         // An unwritable folder has been reported once already; play on with an in-memory store.
         using var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenInMemory();
         Prefs.Use(store);
+        RunHistory.Forget();
+        RunHistory.CloseInterrupted();
+        if (options.Date is { } date)
+        {
+            var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
+            DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
+            Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        }
         if (writable)
         {
             AnalyticsSink.Open(dataDir);
@@ -80,6 +88,10 @@ public static class GameHost
             Audio.Initialise();
             LocalAdNetwork.Instance.Mode = options.Ads;
             GameSettings.StartStage = options.StartStage;
+            if (options.Daily)
+            {
+                DailyChallenge.Request();
+            }
             GameScenes.Register(engine);
             var startScene = options.Scene ?? (engine.SceneManager.IsRegistered(GameScenes.Home) ? GameScenes.Home : GameScenes.Game);
             if (!engine.SceneManager.IsRegistered(startScene))
@@ -108,6 +120,8 @@ public static class GameHost
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
             frames = engine.Run(options.Frames, () => shots?.AfterFrame(engine));
+            // Closing the window ends the game without unloading its scene: the run under way is closed here.
+            RunHistory.End(RunEnding.Closed);
             if (options.Screenshot != null)
             {
                 if (!engine.Backend.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
@@ -129,7 +143,12 @@ public static class GameHost
         }
         Log.Write("Spinwood stopped after " + frames + " frames");
         AnalyticsSink.CloseCurrent();
+        RunHistory.Forget();
         Prefs.Use(PreferenceStore.OpenInMemory());
+        if (options.Date != null)
+        {
+            DeviceClock.Current = new SystemDeviceClock();
+        }
         Log.CloseFile();
         return 0;
     }

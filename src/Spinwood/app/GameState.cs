@@ -39,5 +39,9 @@ public static class GameState
         AdController.ResetClassState();
         AdController.ForgetInstance();
         PersistentRootBuilder.Forget();
+        RunHistory.Forget();
+        DailyChallenge.ResetForTests();
+        ShareCard.instance = null;
+        ShareCard.Folder = PicturesFolder.Resolve;
     }
 }

@@ -159,6 +159,7 @@ public sealed partial class GamePlayManager
         {
             newBestScore?.SetActive(false);
         }
+        RecordEnd(usedAdContinue ? RunEnding.GameOverAfterContinue : RunEnding.GameOver);
     }
 
     public void RateGame()
@@ -178,6 +179,7 @@ public sealed partial class GamePlayManager
             AppAnalytics.LogEvent("share_click");
         }
         ButtonSound();
+        ShareCard.instance.IfAlive()?.Share();
     }
 
     public void SettingClick()

@@ -112,6 +112,7 @@ public sealed partial class GamePlayManager : Component
 
     public void startGame()
     {
+        ChooseRunKind();
         GameManager.score = 0;
         GameManager.Stage = 1;
         GameManager.isGameOver = false;
@@ -140,6 +141,7 @@ public sealed partial class GamePlayManager : Component
 
     public void setupGame()
     {
+        PrepareStage();
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -253,6 +255,7 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
+        RecordThrow();
         StartCoroutine(GenerateKnife());
     }
 
@@ -286,6 +289,7 @@ public sealed partial class GamePlayManager : Component
             ShowRandomBackground();
         }
         GameManager.TotalLevels += 1;
+        RecordStageCleared(bossBeaten: old % 5 == 0);
     }
 
     public void UpdateLable()
@@ -372,12 +376,14 @@ public sealed partial class GamePlayManager : Component
     public void RestartGame()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Restart;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
     }
 
     public void BackToHome()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Home;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
 }
