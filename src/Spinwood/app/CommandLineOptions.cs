@@ -24,6 +24,7 @@ public sealed class CommandLineOptions
     public bool OpenShop { get; private set; }
     public DateOnly? Date { get; private set; }
     public bool Daily { get; private set; }
+    public bool OpenStats { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -47,6 +48,7 @@ public sealed class CommandLineOptions
           --ads MODE           rewarded videos: default, always (always ready) or never
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
           --open-shop          open the knife shop as the first scene starts (to try the shop at once)
+          --open-stats         open the stats screen as the home scene starts
           --daily              the first run is today's daily challenge (with --scene GameScene)
           --date YYYY-MM-DD    set the device clock to this date, keeping the time of day
                                (to try the daily challenge of another day)
@@ -120,6 +122,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--open-shop":
                     o.OpenShop = true;
+                    break;
+                case "--open-stats":
+                    o.OpenStats = true;
                     break;
                 case "--daily":
                     o.Daily = true;

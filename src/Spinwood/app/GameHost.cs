@@ -116,6 +116,10 @@ public static class GameHost
             {
                 KnifeShop.intance.IfAlive()?.showShop();
             }
+            if (options.OpenStats)
+            {
+                StatsView.instance.IfAlive()?.Show();
+            }
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;

@@ -42,6 +42,7 @@ public static class GameState
         RunHistory.Forget();
         DailyChallenge.ResetForTests();
         ShareCard.instance = null;
+        StatsView.instance = null;
         ShareCard.Folder = PicturesFolder.Resolve;
     }
 }

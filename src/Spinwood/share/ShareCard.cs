@@ -20,8 +20,8 @@ public sealed class ShareCard : Component
     public Text? dateLabel;
     public Text? modeLabel;
     public Image? knifeImage;
-    /// <summary>Hidden while the card is taken (the game-over view).</summary>
-    public GameObject? hideWhileTaken;
+    /// <summary>Hidden while the card is taken (the game-over view, the HUD).</summary>
+    public List<GameObject> hideWhileTaken = new();
 
     /// <summary>The last card written and the last line put on the clipboard, for the toast and for tests.</summary>
     [NonSerialized] public string? lastFile;
@@ -60,8 +60,11 @@ public sealed class ShareCard : Component
     private IEnumerator Take(IBackend backend)
     {
         _busy = true;
-        var hidden = hideWhileTaken != null && hideWhileTaken.activeSelf;
-        hideWhileTaken?.SetActive(false);
+        var hidden = hideWhileTaken.Where(h => h.IsAlive() && h.activeSelf).ToList();
+        foreach (var h in hidden)
+        {
+            h.SetActive(false);
+        }
         card?.SetActive(true);
         // One frame is drawn with the card; the next one saves that frame.
         yield return null;
@@ -82,9 +85,9 @@ public sealed class ShareCard : Component
             Log.Error("share: cannot write the card: " + e.Message);
         }
         card?.SetActive(false);
-        if (hidden)
+        foreach (var h in hidden.Where(h => h.IsAlive()))
         {
-            hideWhileTaken?.SetActive(true);
+            h.SetActive(true);
         }
         _busy = false;
         lastFile = saved;
