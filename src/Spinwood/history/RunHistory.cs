@@ -79,6 +79,7 @@ public static class RunHistory
         if (Current is { } run)
         {
             Write(run);
+            Log.Write("run history: run " + run.Id + " saved at stage " + run.StageReached);
         }
     }
 
