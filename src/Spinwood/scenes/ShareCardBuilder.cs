@@ -12,7 +12,7 @@ internal static class ShareCardBuilder
     /// <summary>Over everything else of the scene, the apple counter included.</summary>
     public const int SortingOrder = 55;
 
-    private static readonly Color Band = new(0.04f, 0.05f, 0.13f, 0.94f);
+    private static readonly Color Band = new(0.04f, 0.05f, 0.13f, 1f);
 
     public static ShareCard Build(GamePlayManager gm, params GameObject[] hideWhileTaken)
     {
@@ -33,14 +33,18 @@ internal static class ShareCardBuilder
         share.stageLabel = UiKit.Label("Stage", t, "STAGE 1", 64, UiKit.Center, new Vector2(0, 30), new Vector2(900, 90), TextAnchor.MiddleCenter, Art.Cream);
         share.knifeImage = UiKit.Image("Knife", t, Art.Sprite("Sprites/Knives/0"), UiKit.Center, new Vector2(-220, -110), new Vector2(80, 270));
         share.knifeImage.transform.localRotation = 90f;
-        share.knifeLabel = UiKit.Label("Knife name", t, "", 48, UiKit.Center, new Vector2(140, -110), new Vector2(520, 80), TextAnchor.MiddleLeft, Art.Cream);
+        share.knifeLabel = UiKit.Label("Knife name", t, "", 48, UiKit.Center, new Vector2(210, -110), new Vector2(520, 80), TextAnchor.MiddleLeft, Art.Cream);
         share.dateLabel = UiKit.Label("Date", t, "", 50, UiKit.Center, new Vector2(0, -270), new Vector2(900, 70), TextAnchor.MiddleCenter, Art.Gold);
         card.SetActive(false);
         share.card = card;
         share.hideWhileTaken.AddRange(hideWhileTaken);
-        if (gm.gameOverView != null)
+        // The waiting knife would show through the panel.
+        foreach (var go in new[] { gm.gameOverView, gm.KnifeSpawnPoint?.gameObject })
         {
-            share.hideWhileTaken.Add(gm.gameOverView);
+            if (go != null)
+            {
+                share.hideWhileTaken.Add(go);
+            }
         }
         return share;
     }
