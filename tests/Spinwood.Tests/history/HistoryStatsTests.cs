@@ -8,18 +8,18 @@ public class HistoryStatsTests
 
     private static RunRecord Run(string day, int score, int stage, string mode = RunMode.Normal, int knife = 0, int knives = 10,
         int bosses = 0, double seconds = 60) => new()
-    {
-        StartedUtc = DateOnly.Parse(day).ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc),
-        Score = score,
-        StageReached = stage,
-        Mode = mode,
-        Day = mode == RunMode.Daily ? day : null,
-        Knife = knife,
-        KnivesThrown = knives,
-        BossesBeaten = bosses,
-        DurationSeconds = seconds,
-        Ending = RunEnding.GameOver,
-    };
+        {
+            StartedUtc = DateOnly.Parse(day).ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc),
+            Score = score,
+            StageReached = stage,
+            Mode = mode,
+            Day = mode == RunMode.Daily ? day : null,
+            Knife = knife,
+            KnivesThrown = knives,
+            BossesBeaten = bosses,
+            DurationSeconds = seconds,
+            Ending = RunEnding.GameOver,
+        };
 
     [Fact]
     public void The_plots_and_totals_come_from_the_history()
