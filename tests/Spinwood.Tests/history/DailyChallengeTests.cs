@@ -22,11 +22,13 @@ public class DailyChallengeTests : GameSceneFixture
         DailyChallenge.Request();
         LoadGameScene();
         var seen = new List<string>();
+        Circle? previous = null;
         for (var stage = 1; stage <= stages; stage++)
         {
-            StepUntil(() => Gm.currentCircle.IsAlive() && GameManager.Stage == stage, 8f);
+            StepUntil(() => Gm.currentCircle.IsAlive() && Gm.currentCircle != previous && GameManager.Stage == stage, 8f);
             Step(3);
             seen.Add(stage + ": " + Fingerprint());
+            previous = Gm.currentCircle;
             Gm.SkipLevelButtonClick();
         }
         Assert.Equal(RunMode.Daily, Gm.CurrentRun!.Mode);

@@ -70,7 +70,10 @@ public class RunHistoryTests : GameSceneFixture
         PlainTargets(5);
         Step();
         GameManager.Apple = 40;
-        using (var command = Prefs.Current.Connection.CreateCommand())
+        // The store's one connection, which it keeps to itself.
+        var connection = (Microsoft.Data.Sqlite.SqliteConnection)typeof(PreferenceStore)
+            .GetProperty("Connection", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(Prefs.Current)!;
+        using (var command = connection.CreateCommand())
         {
             // Someone else's table under the history's name.
             command.CommandText = "DROP TABLE run_history; CREATE TABLE run_history (junk TEXT); INSERT INTO run_history VALUES ('x')";
