@@ -32,7 +32,7 @@ public sealed class GeneralFunction : Component
     {
         if (Input.GetKeyDown(Key.Escape))
         {
-            _pressTakenByDialog = Dialog.TakesBackKey();
+            _pressTakenByDialog = Dialog.TakesBackKey() || StatsView.TakesBackKey();
         }
         if (!Input.GetKeyUp(Key.Escape))
         {

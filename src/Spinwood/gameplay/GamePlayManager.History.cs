@@ -85,7 +85,8 @@ public sealed partial class GamePlayManager
         run.Score = GameManager.score;
         run.StageReached = GameManager.Stage;
         var apples = GameManager.Apple;
-        run.ApplesEarned += Math.Max(0, apples - _applesSeen);
+        // Any stored balance is possible: the sum saturates instead of wrapping.
+        run.ApplesEarned = (int)Math.Min(int.MaxValue, run.ApplesEarned + Math.Max(0L, (long)apples - _applesSeen));
         _applesSeen = apples;
         run.DurationSeconds = Math.Max(0, Time.unscaledTime - _runStartTime);
     }
