@@ -136,8 +136,9 @@ public sealed class RecordTable
                     return failed;
                 }
             }
-            catch (ObjectDisposedException)
+            catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException)
             {
+                // The store has been closed under it.
                 return failed;
             }
         }
