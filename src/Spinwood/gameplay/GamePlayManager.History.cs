@@ -13,6 +13,9 @@ public sealed partial class GamePlayManager
     [NonSerialized] private int _applesSeen;
     [NonSerialized] private float _runStartTime;
 
+    /// <summary>This scene's run as the history keeps it, open or closed.</summary>
+    public RunRecord? Run => _run;
+
     /// <summary>The history entry of this scene's run while it is open.</summary>
     public RunRecord? CurrentRun => _run is { IsOpen: true } ? _run : null;
 

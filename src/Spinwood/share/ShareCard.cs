@@ -44,9 +44,11 @@ public sealed class ShareCard : Component
         var gm = GamePlayManager.instance.IfAlive();
         var daily = gm?.dailyRun;
         var date = daily?.Date ?? DateOnly.FromDateTime(DeviceClock.Now);
-        var knife = ShareText.KnifeName(GameManager.SelectedKnifeIndex);
+        // The knife the run was played with, even if another has been picked in the shop since.
+        var knifeIndex = gm?.Run?.Knife ?? GameManager.SelectedKnifeIndex;
+        var knife = ShareText.KnifeName(knifeIndex);
         lastSummary = ShareText.Summary(GameManager.score, GameManager.Stage, knife, date, daily != null);
-        Fill(date, knife, daily != null, gm);
+        Fill(date, knife, knifeIndex, daily != null);
         var backend = Engine.Require().Backend;
         if (!backend.Draws)
         {
@@ -100,7 +102,7 @@ public sealed class ShareCard : Component
         Log.Write("share: card " + (saved ?? "not saved") + (copied ? "; line copied" : ""));
     }
 
-    private void Fill(DateOnly date, string knife, bool daily, GamePlayManager? gm)
+    private void Fill(DateOnly date, string knife, int knifeIndex, bool daily)
     {
         if (scoreLabel != null)
         {
@@ -122,11 +124,9 @@ public sealed class ShareCard : Component
         {
             modeLabel.text = daily ? "DAILY CHALLENGE" : "";
         }
-        var template = GameManager.selectedKnifePrefab.IsAlive() ? GameManager.selectedKnifePrefab : gm?.knifePrefab;
-        var sprite = template.IsAlive() ? (template.GetComponent<SpriteRenderer>() ?? template.GetComponentInChildren<SpriteRenderer>(true))?.sprite : null;
-        if (knifeImage != null && sprite != null)
+        if (knifeImage != null)
         {
-            knifeImage.sprite = sprite;
+            knifeImage.sprite = Art.Sprite("Sprites/Knives/" + Math.Clamp(knifeIndex, 0, KnifeShopPanel.KnifeCount - 1));
         }
     }
 }

@@ -62,6 +62,8 @@ public class ShareCardTests : GameSceneFixture
         Step(3);
         GameManager.score = 17;
         Gm.showGameOverPopup();
+        // Another knife picked in the shop after the run: the card still names the run's own.
+        GameManager.SelectedKnifeIndex = 5;
         Gm.ShareClick();
         Step(3);
         var card = ShareCard.instance!;
