@@ -37,6 +37,7 @@ public sealed class AutoplayBot : EngineModule
     private int _lastStage;
     private bool _seenGameOver;
     private bool _seenOffer;
+    private bool _seenRating;
 
     public int Runs { get; private set; } = 1;
     public int BestStage { get; private set; }
@@ -204,6 +205,14 @@ public sealed class AutoplayBot : EngineModule
         }
         if (Visible("Rating prompt", out var rating))
         {
+            // Read it for a second first: closed within a few frames, it looks as if it never came.
+            if (!_seenRating)
+            {
+                _seenRating = true;
+                _wait = 60;
+                return true;
+            }
+            _seenRating = false;
             return PressNamed(input, rating, "Later", 30);
         }
         if (Visible("Reward panel", out var rewards))
