@@ -13,6 +13,7 @@ ParticleArt.Generate(assets);
 BackgroundArt.Generate(assets);
 UiArt.Generate(assets);
 IconArt.Generate(assets);
+AppIconArt.Generate(assets);
 DialogArt.Generate(assets);
 TitleArt.Generate(assets);
 HomeArt.Generate(assets);

@@ -20,6 +20,7 @@ public sealed class Engine : IDisposable
     private int _buildDepth;
     private double _fixedAccumulator;
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private readonly WindowLifecycle _window;
 
     public static Engine? CurrentOrNull => _current;
 
@@ -53,6 +54,7 @@ public sealed class Engine : IDisposable
         Backend = backend;
         Scheduler = new Scheduler(this);
         SceneManager = new SceneManager(this);
+        _window = new WindowLifecycle(this);
         _current = this;
     }
 
@@ -108,6 +110,7 @@ public sealed class Engine : IDisposable
     {
         Clock.Advance(realDelta);
         Backend.PollInput(Input);
+        _window.Observe(Backend);
         for (var i = 0; i < _modules.Count; i++)
         {
             _modules[i].FrameStart();
@@ -151,7 +154,7 @@ public sealed class Engine : IDisposable
         ProcessDestroyQueue();
         SceneManager.ProcessPendingLoad();
 
-        if (Backend.Draws)
+        if (Backend.Draws && !Backend.IsMinimised)
         {
             Backend.BeginFrame();
             for (var i = 0; i < _modules.Count; i++)

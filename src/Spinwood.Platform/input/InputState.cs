@@ -55,6 +55,38 @@ public sealed class InputState
         PointerDown = down;
     }
 
+    /// <summary>
+    /// One poll of the pointer: <paramref name="presses"/> the window system delivered since the last frame, and
+    /// whether it is held now. A press and release between two frames still counts as one press (and a release).
+    /// </summary>
+    public void ApplyPointer(int presses, bool downNow)
+    {
+        if (presses > 0)
+        {
+            if (PointerDown)
+            {
+                // Let go and pressed again between two frames.
+                SetPointer(false);
+            }
+            SetPointer(true);
+        }
+        SetPointer(downNow);
+    }
+
+    /// <summary>The same for a key: presses queued since the last frame, and whether it is held now.</summary>
+    public void ApplyKey(Key k, int presses, bool downNow)
+    {
+        if (presses > 0)
+        {
+            if (_down[(int)k])
+            {
+                SetKey(k, false);
+            }
+            SetKey(k, true);
+        }
+        SetKey(k, downNow);
+    }
+
     public void SetKey(Key k, bool down)
     {
         var i = (int)k;

@@ -13,6 +13,10 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>False unless asked: then the engine runs its render phase and every draw is thrown away (benchmarks).</summary>
     public bool Draws { get; }
     public bool CloseRequested => false;
+
+    /// <summary>Set by tests to play a window being minimised or losing the focus.</summary>
+    public bool IsMinimised { get; set; }
+    public bool HasFocus { get; set; } = true;
     public int VirtualWidth { get; }
     public int VirtualHeight { get; }
 

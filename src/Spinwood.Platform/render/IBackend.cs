@@ -70,4 +70,18 @@ public interface IBackend : IDisposable
     void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
     {
     }
+
+    /// <summary>The window is minimised: the engine reports the pause and draws nothing until it is restored.</summary>
+    bool IsMinimised => false;
+
+    /// <summary>The window has the input focus (true where the window system never says).</summary>
+    bool HasFocus => true;
+
+    /// <summary>
+    /// A new scene has been built: uploads its pictures now, outside any frame's drawing, and lets go of pictures
+    /// no recent scene used.
+    /// </summary>
+    void PrepareScene(IReadOnlyCollection<Texture> textures)
+    {
+    }
 }

@@ -5,22 +5,29 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// A real window through raylib. Each frame is drawn into an off-screen picture of the virtual size, which is then
-/// letterboxed into the window (scaled by min(w / W, h / H), centred on black), so the game sees one fixed portrait
-/// frame however the window is sized. The pointer is mapped back through the same letterbox. F11 toggles borderless
+/// A real window through raylib. The game draws in a fixed portrait frame of virtual pixels; each frame goes straight
+/// to the window's back buffer through a camera transform that letterboxes that frame (scaled by min(w / W, h / H),
+/// centred on black, clipped by a scissor), so everything is drawn at the window's own resolution and text is
+/// rasterised for its size on screen. The pointer is mapped back through the same letterbox. F11 toggles borderless
 /// full screen; Escape is left to the game (it is the back key). Drawing uses premultiplied alpha throughout.
+/// While minimised the window draws nothing and waits for events.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
 
-    /// <summary>
-    /// The off-screen frame's size: the art's own density (backgrounds are 540 × 960, about 96 pixels a world
-    /// unit), drawn one to one in the default window, and cheap enough for a software renderer.
-    /// </summary>
+    /// <summary>The frame the game draws in: the art's own density (backgrounds are 540 × 960, about 96 pixels a world unit).</summary>
     public const int DefaultVirtualWidth = 540;
     public const int DefaultVirtualHeight = 960;
+
+    /// <summary>The window icon's pictures under assets/, smallest first.</summary>
+    public static readonly int[] IconSizes = { 16, 32, 48, 64, 128, 256, 512 };
+
+    private const float MinimisedPollSeconds = 0.1f;
+
+    /// <summary>Drawn below this share of its pixels, a picture gets mipmaps (bilinear alone would shimmer).</summary>
+    private const float MinifiedShare = 0.75f;
 
     private static readonly (Key key, KeyboardKey raylib)[] KeyMap =
     {
@@ -40,27 +47,50 @@ public sealed class RaylibBackend : IBackend
 
     private static bool _windowOpen;
 
-    private readonly RenderTexture2D _frame;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts;
     private readonly List<RectF> _clips = new();
     private readonly bool[] _queuedPress = new bool[(int)Key.Count];
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private readonly IWindowPlacementStore? _placementStore;
+    private WindowPlacement _windowed;
     private bool _inFrame;
     private bool _disposed;
+    private bool _clearedLastFrame;
+    private bool _everFocused;
+    private int _steadyFrames;
+    private int _placementPolls;
     private string? _pendingScreenshot;
+    private float _scale = 1f;
+    private Vector2 _offset;
 
     public bool Draws => true;
     public bool CloseRequested => !_disposed && WindowShouldClose();
     public int VirtualWidth { get; }
     public int VirtualHeight { get; }
+    public bool IsMinimised { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Pictures now on the GPU (a measure for tests and benchmarks).</summary>
+    public int LoadedTextureCount => _textures.LoadedCount;
+
+    /// <summary>The pictures on the GPU, one "path width×height" a line.</summary>
+    public IEnumerable<string> DescribeTextures() => _textures.Describe().Concat(_fonts.Describe().Select(f => "font " + f));
+
+    /// <summary>Font atlases rasterised so far.</summary>
+    public int FontAtlasCount => _fonts.RasterisedCount;
+
+    /// <summary>Whether quick clicks are counted from the window system's own events.</summary>
+    public bool CountsQuickClicks => GlfwButtonHook.Installed;
 
     /// <summary>
-    /// Opens the window (only one at a time). <paramref name="fullscreen"/> starts in borderless full screen.
-    /// A larger virtual size (1080 × 1920) sharpens text in a large window at four times the fill cost.
+    /// Opens the window (only one at a time). <paramref name="fullscreen"/> starts in borderless full screen. With a
+    /// <paramref name="placementStore"/> the window comes back where it was last time (size, position, full screen),
+    /// or, the first time, fits the monitor; without one it opens at the given size.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
-        int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood")
+        int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
+        IWindowPlacementStore? placementStore = null)
     {
         if (_windowOpen)
         {
@@ -68,33 +98,147 @@ public sealed class RaylibBackend : IBackend
         }
         VirtualWidth = virtualWidth;
         VirtualHeight = virtualHeight;
+        _placementStore = placementStore;
 
+        NativeHeap.KeepLargeBlocksMapped();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
+        // (raylib would otherwise block inside WindowShouldClose while minimised).
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(windowWidth, windowHeight, title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("cannot open a window (is a display available?)");
         }
         _windowOpen = true;
-        SetWindowMinSize(90, 160);
+        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
+        SetIcon();
+        var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
+        if (placement is { } p)
+        {
+            SetWindowSize(p.Width, p.Height);
+            SetWindowPosition(p.X, p.Y);
+            fullscreen |= p.Fullscreen;
+        }
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = CurrentWindowed();
 
-        _frame = LoadRenderTexture(virtualWidth, virtualHeight);
-        SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(_frame.Texture, TextureWrap.Clamp);
         _fonts = new RaylibFonts();
+        Texture.Created += _textures.Enqueue;
+        unsafe
+        {
+            GlfwButtonHook.TryInstall((IntPtr)GetWindowHandle());
+        }
         if (fullscreen)
         {
             ToggleFullscreen();
         }
     }
 
+    private static WindowPlacement? ChoosePlacement(IWindowPlacementStore store, int width, int height)
+    {
+        var monitors = new List<WindowFit.Monitor>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            monitors.Add(new WindowFit.Monitor((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        WindowPlacement? saved = null;
+        try
+        {
+            saved = store.Load();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or InvalidOperationException)
+        {
+            Log.Warning("the saved window placement could not be read: " + e.Message);
+        }
+        if (saved is { } s && WindowFit.Restored(s, monitors) is { } restored)
+        {
+            return restored;
+        }
+        var current = GetCurrentMonitor();
+        var monitor = current >= 0 && current < monitors.Count ? monitors[current] : new WindowFit.Monitor(0, 0, 0, 0);
+        return WindowFit.Fitted(monitor, width, height);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var images = new List<Raylib_cs.Image>();
+        try
+        {
+            foreach (var size in IconSizes)
+            {
+                var path = Resources.FullPath("Icon/icon-" + size + ".png");
+                if (!File.Exists(path))
+                {
+                    continue;
+                }
+                var image = LoadImageFromMemory(".png", File.ReadAllBytes(path));
+                if (image.Data == null || image.Width != size || image.Height != size)
+                {
+                    UnloadImage(image);
+                    Log.Warning("unusable window icon: " + path);
+                    continue;
+                }
+                ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count > 0)
+            {
+                var array = images.ToArray();
+                fixed (Raylib_cs.Image* first = array)
+                {
+                    SetWindowIcons(first, array.Length);
+                }
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Warning("window icon not set: " + e.Message);
+        }
+        finally
+        {
+            foreach (var image in images)
+            {
+                UnloadImage(image);
+            }
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
+    }
+
     // Timing and window
 
-    public float NextFrameDelta() => GetFrameTime();
+    /// <summary>
+    /// Seconds since the previous frame. While minimised it waits here, polling the window a few times a second,
+    /// and the time spent away does not reach the game.
+    /// </summary>
+    public float NextFrameDelta()
+    {
+        if (IsMinimised)
+        {
+            while (!_disposed && IsWindowMinimized() && !WindowShouldClose())
+            {
+                WaitTime(MinimisedPollSeconds);
+                PollInputEvents();
+            }
+            // The next frame's measured time still spans the wait.
+            _steadyFrames = 2;
+        }
+        if (_steadyFrames > 0)
+        {
+            _steadyFrames--;
+            return 1f / 60f;
+        }
+        return GetFrameTime();
+    }
 
     /// <summary>A positive cap; 0 runs uncapped; a negative value is the default of 60.</summary>
     public void SetTargetFrameRate(int fps) => SetTargetFPS(fps < 0 ? 60 : fps);
@@ -112,7 +256,14 @@ public sealed class RaylibBackend : IBackend
     }
 
     /// <summary>Borderless full screen: the monitor keeps its mode, so switching is quick and safe.</summary>
-    public void ToggleFullscreen() => ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowed = CurrentWindowed();
+        }
+        ToggleBorderlessWindowed();
+    }
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -121,6 +272,15 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         input.BeginFrame();
+        IsMinimised = IsWindowMinimized();
+        // A window that has never had the focus (no window manager, or not yet given it) is not "losing" it.
+        var focused = IsWindowFocused();
+        _everFocused |= focused;
+        HasFocus = focused || !_everFocused;
+        if (!IsFullscreen && !IsMinimised && (IsWindowResized() || (++_placementPolls & 31) == 0))
+        {
+            _windowed = CurrentWindowed();
+        }
 
         // Presses queued since the last frame catch a key that went down and up between two frames.
         Array.Clear(_queuedPress);
@@ -141,17 +301,18 @@ public sealed class RaylibBackend : IBackend
         }
         for (var k = 1; k < (int)Key.Count; k++)
         {
-            if (_queuedPress[k])
-            {
-                input.SetKey((Key)k, true);
-            }
-            input.SetKey((Key)k, _keyDown[k]);
+            input.ApplyKey((Key)k, _queuedPress[k] ? 1 : 0, _keyDown[k]);
         }
 
         var touching = GetTouchPointCount() > 0;
         var windowPoint = touching ? GetTouchPosition(0) : GetMousePosition();
         input.PointerPosition = ScreenSpace.FromBackend(this, WindowToVirtual(windowPoint));
-        input.SetPointer(touching || IsMouseButtonDown(MouseButton.Left));
+        var presses = GlfwButtonHook.TakePresses((int)MouseButton.Left);
+        if (!GlfwButtonHook.Installed && IsMouseButtonPressed(MouseButton.Left))
+        {
+            presses = 1;
+        }
+        input.ApplyPointer(presses, touching || IsMouseButtonDown(MouseButton.Left));
         input.Wheel = GetMouseWheelMove();
 
         if (input.WasPressed(Key.F11))
@@ -160,17 +321,17 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>Scale and offset of the virtual frame inside the window.</summary>
+    /// <summary>Scale and offset of the virtual frame inside the window, on whole pixels so art stays crisp.</summary>
     private (float scale, Vector2 offset) Letterbox()
     {
         float w = GetScreenWidth();
         float h = GetScreenHeight();
         var scale = MathF.Min(w / VirtualWidth, h / VirtualHeight);
-        if (scale <= 0f)
+        if (!(scale > 0f) || !float.IsFinite(scale))
         {
             scale = 1f;
         }
-        return (scale, new Vector2((w - VirtualWidth * scale) * 0.5f, (h - VirtualHeight * scale) * 0.5f));
+        return (scale, new Vector2(MathF.Floor((w - VirtualWidth * scale) * 0.5f), MathF.Floor((h - VirtualHeight * scale) * 0.5f)));
     }
 
     private Vector2 WindowToVirtual(Vector2 windowPoint)
@@ -183,10 +344,44 @@ public sealed class RaylibBackend : IBackend
 
     public void BeginFrame()
     {
-        BeginTextureMode(_frame);
+        _textures.PrepareFresh();
+        (_scale, _offset) = Letterbox();
+        BeginDrawing();
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        var frameW = (int)MathF.Round(VirtualWidth * _scale);
+        var frameH = (int)MathF.Round(VirtualHeight * _scale);
+        var x0 = (int)_offset.X;
+        var y0 = (int)_offset.Y;
+        if (!_clearedLastFrame)
+        {
+            // Nothing cleared the frame last time: clear everything, so no stale pixels show.
+            ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            // Only the bars; the game's own clear covers the frame, so each pixel is cleared once.
+            ClearBar(0, 0, w, y0);
+            ClearBar(0, y0 + frameH, w, h - y0 - frameH);
+            ClearBar(0, y0, x0, frameH);
+            ClearBar(x0 + frameW, y0, w - x0 - frameW, frameH);
+        }
+        _clearedLastFrame = false;
+        BeginMode2D(new Camera2D(_offset, Vector2.Zero, 0f, _scale));
+        BeginScissorMode(x0, y0, frameW, frameH);
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        ClearBackground(Raylib_cs.Color.Black);
         _inFrame = true;
+    }
+
+    private static void ClearBar(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        BeginScissorMode(x, y, width, height);
+        ClearBackground(Raylib_cs.Color.Black);
+        EndScissorMode();
     }
 
     public void EndFrame()
@@ -195,36 +390,27 @@ public sealed class RaylibBackend : IBackend
         {
             return;
         }
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            EndScissorMode();
-        }
+        _clips.Clear();
+        EndScissorMode();
         EndBlendMode();
-        EndTextureMode();
+        EndMode2D();
         _inFrame = false;
-
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        var (scale, offset) = Letterbox();
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored bottom-up: a negative source height turns the picture upright.
-        DrawTexturePro(_frame.Texture, new Rectangle(0, 0, VirtualWidth, -VirtualHeight),
-            new Rectangle(offset.X, offset.Y, VirtualWidth * scale, VirtualHeight * scale), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndBlendMode();
-        EndDrawing();
-
         if (_pendingScreenshot != null)
         {
+            // Read the finished picture before it is presented: after the swap the back buffer is undefined.
+            Rlgl.DrawRenderBatchActive();
             var path = _pendingScreenshot;
             _pendingScreenshot = null;
             WriteScreenshot(path);
         }
+        EndDrawing();
+        _textures.BuildWaitingMipmaps();
     }
 
     /// <summary>
-    /// Saves the last frame at the virtual size as a PNG. Asked for during a frame, it is written when the frame
-    /// ends (and true means it was queued).
+    /// Saves what the window shows as a PNG: the game's frame at the window's resolution (at least the virtual
+    /// size). Asked for during a frame, it is written when the frame is finished (and true means it was queued);
+    /// between frames it reads the last presented frame.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
@@ -243,7 +429,7 @@ public sealed class RaylibBackend : IBackend
 
     private unsafe bool WriteScreenshot(string fullPath)
     {
-        var image = LoadImageFromTexture(_frame.Texture);
+        var image = LoadImageFromScreen();
         if (image.Data == null)
         {
             Log.Error("screenshot failed: the frame could not be read back");
@@ -251,7 +437,18 @@ public sealed class RaylibBackend : IBackend
         }
         try
         {
-            ImageFlipVertical(&image);
+            // The game's frame without the bars, never smaller than the frame the game draws in (a small window's
+            // shot is scaled up to it, so every shot shows at least the game's own detail in the same size).
+            var (scale, offset) = Letterbox();
+            var crop = new Rectangle(offset.X, offset.Y, MathF.Round(VirtualWidth * scale), MathF.Round(VirtualHeight * scale));
+            if (crop.X > 0 || crop.Y > 0 || crop.Width < image.Width || crop.Height < image.Height)
+            {
+                ImageCrop(&image, crop);
+            }
+            if (image.Width < VirtualWidth || image.Height < VirtualHeight)
+            {
+                ImageResize(&image, VirtualWidth, VirtualHeight);
+            }
             // The frame is opaque; dropping alpha keeps edge pixels from turning see-through in viewers.
             ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
             var size = 0;
@@ -293,13 +490,22 @@ public sealed class RaylibBackend : IBackend
 
     // Drawing (virtual pixels, y down)
 
-    public void Clear(Color color) => ClearBackground(ToRaylib(color));
+    /// <summary>Clears the letterboxed frame (the scissor keeps the clear inside it).</summary>
+    public void Clear(Color color)
+    {
+        ClearBackground(ToRaylib(color));
+        _clearedLastFrame = true;
+    }
 
     public void DrawTexture(Texture texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
     {
         if (!_textures.TryGet(texture, out var gpu))
         {
             return;
+        }
+        if (MathF.Abs(size.X) * _scale < MathF.Abs(source.width) * MinifiedShare || MathF.Abs(size.Y) * _scale < MathF.Abs(source.height) * MinifiedShare)
+        {
+            RaylibTextures.NoteMinified(texture);
         }
         DrawTexturePro(gpu, new Rectangle(source.x, source.y, source.width, source.height),
             new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotationDegrees, ToRaylib(tint));
@@ -363,13 +569,17 @@ public sealed class RaylibBackend : IBackend
     public void DrawRectangle(RectF rect, Color color) =>
         DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRaylib(color));
 
-    public void DrawText(string text, Vector2 position, float size, Color color) => _fonts.Draw(text, position, size, ToRaylib(color));
+    public void DrawText(string text, Vector2 position, float size, Color color) => _fonts.Draw(text, position, size, _scale, ToRaylib(color));
 
-    public Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size);
+    public Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size, _scale);
 
     /// <summary>Clips to a rectangle; nested clips keep only the overlap with the enclosing one.</summary>
     public void BeginClip(RectF rect)
     {
+        if (!_inFrame)
+        {
+            return;
+        }
         if (_clips.Count > 0)
         {
             rect = Intersect(rect, _clips[^1]);
@@ -380,7 +590,7 @@ public sealed class RaylibBackend : IBackend
 
     public void EndClip()
     {
-        if (_clips.Count == 0)
+        if (!_inFrame || _clips.Count == 0)
         {
             return;
         }
@@ -391,16 +601,18 @@ public sealed class RaylibBackend : IBackend
         }
         else
         {
-            EndScissorMode();
+            ApplyClip(new RectF(0, 0, VirtualWidth, VirtualHeight));
         }
     }
 
-    private static void ApplyClip(RectF r)
+    /// <summary>Scissors work in window pixels, past the camera: map the virtual rectangle through the letterbox.</summary>
+    private void ApplyClip(RectF r)
     {
-        var x0 = (int)MathF.Floor(r.x);
-        var y0 = (int)MathF.Floor(r.y);
-        var x1 = (int)MathF.Ceiling(r.xMax);
-        var y1 = (int)MathF.Ceiling(r.yMax);
+        r = Intersect(r, new RectF(0, 0, VirtualWidth, VirtualHeight));
+        var x0 = (int)MathF.Floor(_offset.X + r.x * _scale);
+        var y0 = (int)MathF.Floor(_offset.Y + r.y * _scale);
+        var x1 = (int)MathF.Ceiling(_offset.X + r.xMax * _scale);
+        var y1 = (int)MathF.Ceiling(_offset.Y + r.yMax * _scale);
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -416,6 +628,40 @@ public sealed class RaylibBackend : IBackend
     public void SetAdditiveBlend(bool additive) =>
         // With premultiplied colours, plain one-plus-one adding is the additive blend.
         BeginBlendMode(additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
+
+    /// <summary>
+    /// A new scene is built: its pictures go to the GPU now, with those made since the last frame; pictures that
+    /// neither it nor the scene before used are unloaded.
+    /// </summary>
+    public void PrepareScene(IReadOnlyCollection<Texture> textures)
+    {
+        _textures.BeginScene();
+        _textures.PrepareFresh();
+        _textures.Prepare(textures);
+        _textures.UnloadUnused();
+        NativeHeap.Trim();
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementStore == null)
+        {
+            return;
+        }
+        var placement = IsFullscreen ? _windowed with { Fullscreen = true } : CurrentWindowed();
+        if (IsWindowMinimized())
+        {
+            placement = _windowed with { Fullscreen = IsFullscreen };
+        }
+        try
+        {
+            _placementStore.Save(placement);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Warning("the window placement could not be saved: " + e.Message);
+        }
+    }
 
     /// <summary>Our straight-alpha colour as raylib's premultiplied bytes.</summary>
     private static Raylib_cs.Color ToRaylib(Color c)
@@ -435,12 +681,16 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         if (_inFrame)
         {
-            EndTextureMode();
+            EndScissorMode();
+            EndMode2D();
+            EndDrawing();
             _inFrame = false;
         }
+        SavePlacement();
+        Texture.Created -= _textures.Enqueue;
         _textures.Dispose();
         _fonts.Dispose();
-        UnloadRenderTexture(_frame);
+        GlfwButtonHook.Uninstall();
         CloseWindow();
         _windowOpen = false;
     }

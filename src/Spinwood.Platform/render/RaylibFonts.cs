@@ -6,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The game's font rasterised at a few sizes; text is drawn from the smallest one at least as large as asked, so it
-/// is never shrunk more than twofold (bilinear filtering stays clean). Atlases use premultiplied alpha like every
+/// The game's font, rasterised on first use at the sizes text is actually drawn at in the window (steps of about
+/// √2), so text stays sharp at any window size and start-up rasterises nothing it does not show. Text is drawn from
+/// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
 /// other picture. Text is encoded into a reused buffer, so drawing it allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
@@ -16,10 +17,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public const string SystemPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int GlyphPadding = 4;
 
-    private static readonly int[] Sizes = { 24, 48, 96 };
+    /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
+    internal static readonly int[] Sizes = { 16, 24, 32, 45, 64, 90, 128, 180, 256 };
 
-    private readonly Font[] _fonts;
-    private readonly bool _ownsFonts;
+    private readonly Font?[] _fonts;
+    private readonly byte[]? _data;
+    private readonly int[] _codepoints = Codepoints();
+    private readonly Font _fallback;
     private byte[] _utf8 = new byte[256];
 
     /// <summary>The font file used, or null when raylib's built-in font stands in.</summary>
@@ -27,31 +31,52 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts()
     {
-        SourcePath = FindFontFile();
-        if (SourcePath == null)
+        SourcePath = FindFontFile(out var data);
+        if (SourcePath == null || data == null)
         {
-            Log.Error("missing font: " + Resources.FullPath(AssetPath) + " (and " + SystemPath + "); using the built-in font");
-            _fonts = new[] { GetFontDefault() };
+            Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
+            _fonts = Array.Empty<Font?>();
+            _fallback = GetFontDefault();
             return;
         }
-        var data = File.ReadAllBytes(SourcePath);
-        var codepoints = Codepoints();
-        _fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            _fonts[i] = Rasterise(data, Sizes[i], codepoints);
-        }
-        _ownsFonts = true;
+        _data = data;
+        _fonts = new Font?[Sizes.Length];
     }
 
-    private static string? FindFontFile()
+    /// <summary>How many atlases have been rasterised so far.</summary>
+    public int RasterisedCount => _fonts.Count(f => f != null);
+
+    /// <summary>The atlases rasterised so far, as "size width×height" lines (for measuring memory).</summary>
+    public IEnumerable<string> Describe() =>
+        _fonts.Where(f => f != null).Select(f => f!.Value.BaseSize + " " + f.Value.Texture.Width + "x" + f.Value.Texture.Height);
+
+    /// <summary>The first font file that is there and passes its checks; a damaged one never reaches native code.</summary>
+    private static string? FindFontFile(out byte[]? data)
     {
-        var asset = Resources.FullPath(AssetPath);
-        if (File.Exists(asset))
+        foreach (var path in new[] { Resources.FullPath(AssetPath), SystemPath })
         {
-            return asset;
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("font " + path + " cannot be read: " + e.Message);
+                continue;
+            }
+            if (FontFileCheck.Problem(data) is { } problem)
+            {
+                Log.Error("font " + path + " is damaged (" + problem + "); not using it");
+                continue;
+            }
+            return path;
         }
-        return File.Exists(SystemPath) ? SystemPath : null;
+        data = null;
+        return null;
     }
 
     /// <summary>ASCII, the Latin-1 letters and the symbols the game shows.</summary>
@@ -92,7 +117,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
             Rectangle* recs = null;
             var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            ImageAlphaPremultiply(&atlas);
+            // Drawing needs only the atlas and the metrics: the glyph bitmaps would stay resident for nothing.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                if (glyphs[i].Image.Data != null)
+                {
+                    MemFree(glyphs[i].Image.Data);
+                    glyphs[i].Image.Data = null;
+                }
+            }
+            Premultiply(ref atlas);
             var texture = LoadTextureFromImage(atlas);
             UnloadImage(atlas);
             SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -108,38 +142,72 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
     }
 
-    private Font Pick(float size)
+    /// <summary>
+    /// White glyphs premultiplied are grey as their coverage; kept as two channels (raylib's own atlas format), half
+    /// the memory of a full-colour copy.
+    /// </summary>
+    private static void Premultiply(ref Raylib_cs.Image atlas)
     {
-        for (var i = 0; i < _fonts.Length; i++)
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
-            if (_fonts[i].BaseSize >= size)
+            fixed (Raylib_cs.Image* a = &atlas)
             {
-                return _fonts[i];
+                ImageAlphaPremultiply(a);
             }
+            return;
         }
-        return _fonts[^1];
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var k = 0; k < pixels.Length; k += 2)
+        {
+            pixels[k] = pixels[k + 1];
+        }
     }
 
-    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color tint)
+    /// <summary>The index of the atlas for text <paramref name="pixels"/> high in the window.</summary>
+    internal static int SizeIndex(float pixels)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f)
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixels)
+            {
+                return i;
+            }
+        }
+        return Sizes.Length - 1;
+    }
+
+    private Font Pick(float windowPixels)
+    {
+        if (_data == null)
+        {
+            return _fallback;
+        }
+        var i = SizeIndex(windowPixels);
+        return _fonts[i] ??= Rasterise(_data, Sizes[i], _codepoints);
+    }
+
+    /// <summary>Draws text <paramref name="size"/> virtual pixels high, picked for <paramref name="scale"/> window pixels per virtual one.</summary>
+    public void Draw(string text, Vector2 position, float size, float scale, Raylib_cs.Color tint)
+    {
+        if (string.IsNullOrEmpty(text) || !(size > 0f) || !float.IsFinite(size))
         {
             return;
         }
-        var font = Pick(size);
+        var font = Pick(size * scale);
         fixed (byte* utf8 = Encode(text))
         {
             DrawTextEx(font, (sbyte*)utf8, position, size, 0f, tint);
         }
     }
 
-    public Vector2 Measure(string text, float size)
+    /// <summary>Measures at the same atlas the text would be drawn from, so layout matches what is drawn.</summary>
+    public Vector2 Measure(string text, float size, float scale)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f)
+        if (string.IsNullOrEmpty(text) || !(size > 0f) || !float.IsFinite(size))
         {
-            return new Vector2(0f, MathF.Max(size, 0f));
+            return new Vector2(0f, float.IsFinite(size) ? MathF.Max(size, 0f) : 0f);
         }
-        var font = Pick(size);
+        var font = Pick(size * scale);
         fixed (byte* utf8 = Encode(text))
         {
             return MeasureTextEx(font, (sbyte*)utf8, size, 0f);
@@ -161,11 +229,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        if (_ownsFonts)
+        for (var i = 0; i < _fonts.Length; i++)
         {
-            foreach (var f in _fonts)
+            if (_fonts[i] is { } f)
             {
                 UnloadFont(f);
+                _fonts[i] = null;
             }
         }
     }

@@ -4,36 +4,183 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Loads pictures into the GPU on first draw and unloads them when the window closes. Pictures are stored with
-/// premultiplied alpha (clean edges when scaled and filtered) and mipmaps (smooth when drawn small).
+/// The GPU copies of pictures. Pictures are uploaded ahead of drawing (when a scene is built, and textures made since
+/// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Mipmaps
+/// are built only for pictures drawn smaller than their pixels, one picture after each presented frame, so no frame
+/// waits for them. At a scene change pictures that neither this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture> _loaded = new();
+    private readonly Queue<Texture> _fresh = new();
+    private readonly Queue<RaylibTextureHandle> _wantMipmaps = new();
+
+    /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
+    public int SceneGeneration { get; private set; }
+
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>The pictures on the GPU, as "path width×height" lines (for measuring memory).</summary>
+    public IEnumerable<string> Describe() => _loaded.Select(t => t.Path + " " + t.width + "x" + t.height);
+
+    /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
+    public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
+
+    /// <summary>Uploads every texture made since the last call.</summary>
+    public void PrepareFresh()
+    {
+        if (_fresh.Count == 0)
+        {
+            return;
+        }
+        var batch = _fresh.ToArray();
+        _fresh.Clear();
+        Prepare(batch);
+    }
+
+    /// <summary>
+    /// Uploads pictures not yet on the GPU and marks all of them as used by this scene. The files are decoded on
+    /// worker threads at once; only the upload itself needs this thread.
+    /// </summary>
+    public void Prepare(IEnumerable<Texture> textures)
+    {
+        var pending = new List<Texture>();
+        foreach (var t in textures)
+        {
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            {
+                h.LastScene = SceneGeneration;
+            }
+            else if (!pending.Contains(t))
+            {
+                pending.Add(t);
+            }
+        }
+        var decoded = new Raylib_cs.Image[pending.Count];
+        var errors = new Exception?[pending.Count];
+        Parallel.For(0, pending.Count, i =>
+        {
+            try
+            {
+                decoded[i] = Decode(ResolvePath(pending[i].Path));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                errors[i] = e;
+            }
+        });
+        for (var i = 0; i < pending.Count; i++)
+        {
+            Install(pending[i], errors[i] == null ? decoded[i] : null, errors[i]);
+        }
+    }
 
     /// <summary>The GPU texture for a picture, loading it now if needed; false when it cannot be loaded.</summary>
     public bool TryGet(Texture texture, out Texture2D gpu)
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
         {
+            h.LastScene = SceneGeneration;
             gpu = h.Gpu;
             return !h.Failed;
         }
-        RaylibTextureHandle handle;
+        Raylib_cs.Image? image = null;
+        Exception? error = null;
         try
         {
-            handle = new RaylibTextureHandle(this, Load(ResolvePath(texture.Path)), failed: false);
+            image = Decode(ResolvePath(texture.Path));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
-            handle = new RaylibTextureHandle(this, default, failed: true);
+            error = e;
         }
-        texture.BackendHandle = handle;
-        _loaded.Add(texture);
+        var handle = Install(texture, image, error);
         gpu = handle.Gpu;
         return !handle.Failed;
+    }
+
+    /// <summary>Sends a decoded picture to the GPU (freeing the decoded copy) and hangs the result on the texture.</summary>
+    private RaylibTextureHandle Install(Texture texture, Raylib_cs.Image? image, Exception? error)
+    {
+        RaylibTextureHandle handle;
+        if (image is { } decoded)
+        {
+            var gpu = LoadTextureFromImage(decoded);
+            UnloadImage(decoded);
+            if (IsTextureValid(gpu))
+            {
+                SetTextureFilter(gpu, TextureFilter.Bilinear);
+                SetTextureWrap(gpu, TextureWrap.Clamp);
+                handle = new RaylibTextureHandle(this, gpu, failed: false);
+            }
+            else
+            {
+                Log.Error("picture could not be sent to the GPU: " + texture.Path);
+                handle = new RaylibTextureHandle(this, default, failed: true);
+            }
+        }
+        else
+        {
+            Log.Error(error?.Message ?? "unreadable picture: " + texture.Path);
+            handle = new RaylibTextureHandle(this, default, failed: true);
+        }
+        handle.LastScene = SceneGeneration;
+        texture.BackendHandle = handle;
+        _loaded.Add(texture);
+        return handle;
+    }
+
+    /// <summary>Asks for mipmaps for a picture drawn smaller than its pixels; they are built after a frame.</summary>
+    public static void NoteMinified(Texture texture)
+    {
+        if (texture.BackendHandle is RaylibTextureHandle { MipmapsWanted: false, Failed: false } h)
+        {
+            h.MipmapsWanted = true;
+            ((RaylibTextures)h.Owner)._wantMipmaps.Enqueue(h);
+        }
+    }
+
+    /// <summary>Builds mipmaps for at most one waiting picture (called after a frame is presented).</summary>
+    public void BuildWaitingMipmaps()
+    {
+        while (_wantMipmaps.TryDequeue(out var h))
+        {
+            if (h.Gpu.Id == 0 || h.Gpu.Mipmaps > 1)
+            {
+                continue;
+            }
+            var gpu = h.Gpu;
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            h.Gpu = gpu;
+            return;
+        }
+    }
+
+    /// <summary>A new scene is being built: what is drawn or prepared from now on belongs to it.</summary>
+    public void BeginScene() => SceneGeneration++;
+
+    /// <summary>Unloads pictures last used before the previous scene; returns how many.</summary>
+    public int UnloadUnused()
+    {
+        var unloaded = 0;
+        for (var i = _loaded.Count - 1; i >= 0; i--)
+        {
+            var t = _loaded[i];
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this && h.LastScene < SceneGeneration - 1)
+            {
+                if (!h.Failed)
+                {
+                    UnloadTexture(h.Gpu);
+                    h.Gpu = default;
+                }
+                t.BackendHandle = null;
+                _loaded.RemoveAt(i);
+                unloaded++;
+            }
+        }
+        return unloaded;
     }
 
     /// <summary>The file a texture's path names: absolute, or relative to the working folder, else to the assets folder.</summary>
@@ -54,26 +201,19 @@ internal sealed class RaylibTextures : IDisposable
         throw new FileNotFoundException("missing picture: " + path, path);
     }
 
-    private static unsafe Texture2D Load(string file)
+    /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
+    private static unsafe Raylib_cs.Image Decode(string file)
     {
         // Read with .NET so any path works (raylib takes ANSI paths) and errors name the file.
         var bytes = File.ReadAllBytes(file);
         var image = LoadImageFromMemory(Path.GetExtension(file).ToLowerInvariant(), bytes);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
+            UnloadImage(image);
             throw new InvalidDataException("unreadable picture: " + file);
         }
         ImageAlphaPremultiply(ref image);
-        var gpu = LoadTextureFromImage(image);
-        UnloadImage(image);
-        if (!IsTextureValid(gpu))
-        {
-            throw new InvalidDataException("picture could not be sent to the GPU: " + file);
-        }
-        GenTextureMipmaps(ref gpu);
-        SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
+        return image;
     }
 
     public void Dispose()
@@ -90,5 +230,7 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         _loaded.Clear();
+        _fresh.Clear();
+        _wantMipmaps.Clear();
     }
 }

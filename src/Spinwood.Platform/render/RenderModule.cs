@@ -15,6 +15,7 @@ public sealed class RenderModule : EngineModule
     private readonly List<Camera> _cameras = new();
     private DrawEntry[] _entries = new DrawEntry[64];
     private ParticleSystem[] _simulating = new ParticleSystem[16];
+    private readonly HashSet<Texture> _sceneTextures = new();
 
     public override int Order => 100;
 
@@ -37,6 +38,51 @@ public sealed class RenderModule : EngineModule
                 }
             }
             return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    protected internal override void Attached() => Engine.SceneManager.sceneLoaded += OnSceneLoaded;
+
+    protected internal override void Shutdown() => Engine.SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    /// <summary>Hands the backend every picture the new scene's objects show, hidden ones included, before its first frame.</summary>
+    private void OnSceneLoaded(string scene)
+    {
+        if (!Engine.Backend.Draws)
+        {
+            return;
+        }
+        _sceneTextures.Clear();
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsAlive())
+            {
+                continue;
+            }
+            foreach (var r in roots[i].GetComponentsInChildren<SpriteRenderer>(true))
+            {
+                AddTexture(r.sprite?.texture);
+                AddTexture(r.sharedMaterial?.mainTexture);
+            }
+            foreach (var p in roots[i].GetComponentsInChildren<ParticleSystem>(true))
+            {
+                AddTexture(p.GetComponent<ParticleSystemRenderer>()?.sharedMaterial?.mainTexture);
+            }
+            foreach (var image in roots[i].GetComponentsInChildren<Image>(true))
+            {
+                AddTexture(image.sprite?.texture);
+            }
+        }
+        Engine.Backend.PrepareScene(_sceneTextures);
+        _sceneTextures.Clear();
+    }
+
+    private void AddTexture(Texture? t)
+    {
+        if (t != null)
+        {
+            _sceneTextures.Add(t);
         }
     }
 

@@ -7,14 +7,18 @@ public sealed class Texture
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Backend-owned handle (a GPU texture in a window); null until the backend first draws it.</summary>
+    /// <summary>Backend-owned handle (a GPU texture in a window); null until the backend uploads it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>Raised for every new texture, so a window can upload it before any frame draws it.</summary>
+    public static event Action<Texture>? Created;
 
     public Texture(string path, int width, int height)
     {
         Path = path;
         this.width = width;
         this.height = height;
+        Created?.Invoke(this);
     }
 
     /// <summary>Reads width and height from a PNG header; throws naming the path when the file is missing or not a PNG.</summary>

@@ -42,6 +42,11 @@ public sealed class AutoplayBot : EngineModule
     public int KnivesUnlocked { get; private set; }
 
     private bool _giftShown;
+    // Shopping: which way the next purchase goes, and the unlocked count seen before it.
+    private bool _nextRandom;
+    private int _unlockedBefore = -1;
+    // Paused a run to go shopping: the pause dialog's Home is the way out.
+    private bool _leavingToShop;
 
     public string Summary() =>
         $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple} knives={KnivesUnlocked} gifts={GiftsTaken}";
@@ -72,7 +77,7 @@ public sealed class AutoplayBot : EngineModule
             // A scene change is under way behind the fader.
             return;
         }
-        if (HandleScreens(input) || HandleHome(input))
+        if (HandleScreens(input) || HandleHome(input) || LeaveRunToShop(input))
         {
             return;
         }
@@ -179,7 +184,18 @@ public sealed class AutoplayBot : EngineModule
     {
         if (Visible("Pause dialog", out var pause))
         {
-            return PressNamed(input, pause, "Resume", 30);
+            if (!_leavingToShop)
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _leavingToShop = false;
+            if (!PressNamed(input, pause, "Home", 30))
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _tookOfferThisRun = false;
+            Runs++;
+            return true;
         }
         if (Visible("Rating prompt", out var rating))
         {
@@ -263,6 +279,10 @@ public sealed class AutoplayBot : EngineModule
         {
             return true;
         }
+        if (KnifeShop.intance.IfAlive() is { } shop && shop.shopUIParent?.activeInHierarchy == true)
+        {
+            return Shop(input, shop);
+        }
         if (menu.giftButton != null && menu.giftButton.IsInteractable() && PressNamed(input, menu.gameObject, "Gift", 30))
         {
             return true;
@@ -271,11 +291,121 @@ public sealed class AutoplayBot : EngineModule
         {
             return true;
         }
+        if (WantsToShop() && PressNamed(input, menu.gameObject, "Shop button", 30))
+        {
+            return true;
+        }
         return PressNamed(input, menu.gameObject, "Play", 60);
     }
 
     /// <summary>Whether apples enough for a knife and a knife still locked wait in the shop.</summary>
-    private static bool WantsToShop() => false;
+    private static bool WantsToShop()
+    {
+        var shop = KnifeShop.intance.IfAlive();
+        return shop != null && GameManager.Apple >= Math.Min(shop.UnlockPrice, shop.UnlockRandomPrice) &&
+            shop.shopItems.Any(c => c.IsAlive() && !c.KnifeUnlock);
+    }
+
+    /// <summary>
+    /// In the open shop: buy a knife (unlock now on a locked cell, or random, in turn), then tap the new knife to
+    /// confirm it, which closes the shop; with nothing to buy, close it.
+    /// </summary>
+    private bool Shop(InputState input, KnifeShop shop)
+    {
+        if (shop.unlockingRandom)
+        {
+            return true;
+        }
+        var screen = shop.shopUIParent!;
+        if (_unlockedBefore >= 0)
+        {
+            var unlocked = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+            KnivesUnlocked += Math.Max(0, unlocked - _unlockedBefore);
+            _unlockedBefore = -1;
+            var chosen = shop.SelectedIndex < shop.shopItems.Count ? shop.shopItems[shop.SelectedIndex] : null;
+            if (chosen.IsAlive() && IsOnPage(shop, chosen) && chosen.selected)
+            {
+                return PressCell(input, chosen, 40);
+            }
+        }
+        if (!WantsToShop())
+        {
+            return PressNamed(input, screen, "Close shop", 40);
+        }
+        if (!_nextRandom && GameManager.Apple >= shop.UnlockPrice)
+        {
+            var highlighted = shop.selectedShopItem;
+            if (highlighted != null && !highlighted.KnifeUnlock)
+            {
+                _nextRandom = true;
+                _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+                return PressNamed(input, screen, "Unlock now", 40);
+            }
+            var locked = shop.shopItems.FirstOrDefault(c => c.IsAlive() && !c.KnifeUnlock && IsOnPage(shop, c));
+            if (locked != null)
+            {
+                return PressCell(input, locked, 20);
+            }
+        }
+        if (GameManager.Apple >= shop.UnlockRandomPrice)
+        {
+            _nextRandom = false;
+            _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+            return PressNamed(input, screen, "Unlock random", 40);
+        }
+        _nextRandom = false;
+        return true;
+    }
+
+    private bool PressCell(InputState input, ShopItem cell, int waitAfter)
+    {
+        if (cell.bgImage == null)
+        {
+            return false;
+        }
+        Press(input, cell.bgImage.rectTransform.GetScreenRect().center, waitAfter);
+        return true;
+    }
+
+    /// <summary>Whether a cell lies wholly inside the shop's scrolling page, so a press lands on it.</summary>
+    private static bool IsOnPage(KnifeShop shop, ShopItem cell)
+    {
+        var page = shop.shopPageContent?.parent?.GetComponent<RectTransform>();
+        var rect = cell.GetComponent<RectTransform>();
+        if (page == null || rect == null)
+        {
+            return false;
+        }
+        var view = page.GetScreenRect();
+        var r = rect.GetScreenRect();
+        return view.Contains(new Vector2(r.x, r.y)) && view.Contains(new Vector2(r.xMax, r.yMax));
+    }
+
+    /// <summary>
+    /// With apples enough for a knife in the middle of a run, pause while the knife waits and leave for the shop, as a
+    /// player keen on a new knife would; otherwise the apples of a long last run would never be spent.
+    /// </summary>
+    private bool LeaveRunToShop(InputState input)
+    {
+        var gm = GamePlayManager.instance;
+        if (!gm.IsAlive() || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true || !gm.CanPause() ||
+            !WantsToShop())
+        {
+            return false;
+        }
+        var knife = gm.currentKnife;
+        if (!knife.IsAlive() || knife.isFire || !gm.currentCircle.IsAlive())
+        {
+            return false;
+        }
+        var hud = GameObject.Find("Pause");
+        if (hud == null || !PressNamed(input, hud, "Pause", 30))
+        {
+            return false;
+        }
+        _leavingToShop = true;
+        return true;
+    }
 
     private void TryThrow(InputState input)
     {

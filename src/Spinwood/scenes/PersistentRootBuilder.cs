@@ -47,7 +47,8 @@ internal static class PersistentRootBuilder
         musicSource.loop = true;
         musicSource.volume = 1f;
         music.audioSource = musicSource;
-        music.musicClips = new List<AudioClip?> { null, Resources.Load<AudioClip>("Music/main") };
+        // Music is optional: the start-up check has warned when it is missing.
+        music.musicClips = new List<AudioClip?> { null, Resources.TryLoad<AudioClip>("Music/main") };
         root.AddComponent<MusicStarter>();
 
         // Apple counter, top right, over both scenes.

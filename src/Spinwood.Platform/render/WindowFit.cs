@@ -1,0 +1,66 @@
+namespace Spinwood.Platform;
+
+/// <summary>
+/// Chooses the first window's placement: the saved one when it still fits a monitor, else a portrait window no
+/// taller than <see cref="HeightShare"/> of the monitor, centred. Any stored number may be nonsense, so nothing saved
+/// is trusted beyond what fits on a monitor.
+/// </summary>
+public static class WindowFit
+{
+    /// <summary>
+    /// Of the whole monitor: raylib cannot tell the usable area, and 80% of the full height stays under 85% of what
+    /// is left after a task bar of ordinary size.
+    /// </summary>
+    public const float HeightShare = 0.8f;
+
+    public const int MinWidth = 90;
+    public const int MinHeight = 160;
+
+    /// <summary>A monitor's rectangle on the desktop, in screen pixels.</summary>
+    public readonly record struct Monitor(int X, int Y, int Width, int Height);
+
+    /// <summary>A window of the preferred portrait size, made smaller to fit the monitor, centred on it.</summary>
+    public static WindowPlacement Fitted(Monitor monitor, int preferredWidth, int preferredHeight)
+    {
+        var height = preferredHeight;
+        if (monitor.Height > 0)
+        {
+            height = Math.Min(height, (int)(monitor.Height * HeightShare));
+        }
+        height = Math.Max(height, MinHeight);
+        var width = Math.Max(MinWidth, (int)Math.Round((double)height * preferredWidth / preferredHeight));
+        if (monitor.Width > 0 && width > monitor.Width)
+        {
+            width = Math.Max(MinWidth, monitor.Width);
+            height = Math.Max(MinHeight, (int)Math.Round((double)width * preferredHeight / preferredWidth));
+        }
+        return new WindowPlacement(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height, false);
+    }
+
+    /// <summary>
+    /// The saved placement if its size is sane and its middle lies on one of the monitors (clamped to that monitor),
+    /// else null.
+    /// </summary>
+    public static WindowPlacement? Restored(WindowPlacement saved, IReadOnlyList<Monitor> monitors)
+    {
+        if (saved.Width < MinWidth || saved.Height < MinHeight)
+        {
+            return null;
+        }
+        var midX = (long)saved.X + saved.Width / 2;
+        var midY = (long)saved.Y + saved.Height / 2;
+        foreach (var m in monitors)
+        {
+            if (m.Width <= 0 || m.Height <= 0 || midX < m.X || midX >= (long)m.X + m.Width || midY < m.Y || midY >= (long)m.Y + m.Height)
+            {
+                continue;
+            }
+            var width = Math.Min(saved.Width, m.Width);
+            var height = Math.Min(saved.Height, m.Height);
+            var x = Math.Clamp(saved.X, m.X, m.X + m.Width - width);
+            var y = Math.Clamp(saved.Y, m.Y, m.Y + m.Height - height);
+            return new WindowPlacement(x, y, width, height, saved.Fullscreen);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using Xunit.Abstractions;
+using static Raylib_cs.Raylib;
+
+namespace Spinwood.Platform.Tests.Render;
+
+/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise passes with a note.</summary>
+[Trait("Category", "Window")]
+public class RaylibSceneTexturesTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public RaylibSceneTexturesTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_scene_has_its_pictures_on_the_gpu_before_its_first_frame_and_pictures_of_old_scenes_are_let_go()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shown = Texture.FromPngFile(WritePng(dir, "shown.png", 64));
+            var hidden = Texture.FromPngFile(WritePng(dir, "hidden.png", 64));
+            var later = Texture.FromPngFile(WritePng(dir, "later.png", 64));
+            var big = Texture.FromPngFile(WritePng(dir, "big.png", 512));
+
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            engine.SceneManager.Register("first", () =>
+            {
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                new GameObject("shown").AddComponent<SpriteRenderer>().sprite = Sprite.Create(shown);
+                var off = new GameObject("hidden");
+                off.AddComponent<SpriteRenderer>().sprite = Sprite.Create(hidden);
+                off.SetActive(false);
+                // Drawn at a tenth of its pixels: it gets mipmaps after a frame.
+                var small = new GameObject("small");
+                small.transform.localScale = new System.Numerics.Vector3(0.1f, 0.1f, 1f);
+                small.AddComponent<SpriteRenderer>().sprite = Sprite.Create(big);
+            });
+            engine.SceneManager.Register("second", () => new GameObject("later").AddComponent<SpriteRenderer>().sprite = Sprite.Create(later));
+            engine.SceneManager.Register("empty", () => new GameObject("camera").AddComponent<Camera>());
+
+            engine.SceneManager.LoadSceneNow("first");
+            Assert.NotNull(shown.BackendHandle);
+            Assert.NotNull(hidden.BackendHandle);
+            Assert.Equal(0, backend.FontAtlasCount);
+            engine.Step();
+            engine.Step();
+            Assert.Equal(0, backend.FontAtlasCount);
+            Assert.True(((RaylibTextureHandle)big.BackendHandle!).Gpu.Mipmaps > 1);
+            Assert.Equal(1, ((RaylibTextureHandle)shown.BackendHandle!).Gpu.Mipmaps);
+
+            engine.SceneManager.LoadSceneNow("second");
+            engine.Step();
+            // The scene just left may come back, so its pictures stay one scene longer.
+            Assert.NotNull(shown.BackendHandle);
+            engine.SceneManager.LoadSceneNow("empty");
+            engine.Step();
+            Assert.Null(shown.BackendHandle);
+            Assert.Null(hidden.BackendHandle);
+            Assert.Null(big.BackendHandle);
+            Assert.NotNull(later.BackendHandle);
+
+            // A let-go picture drawn again is loaded again.
+            engine.SceneManager.LoadSceneNow("first");
+            engine.Step();
+            Assert.NotNull(shown.BackendHandle);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static string WritePng(string dir, string name, int size)
+    {
+        var path = Path.Combine(dir, name);
+        var image = GenImageChecked(size, size, 4, 4, Raylib_cs.Color.Red, Raylib_cs.Color.White);
+        Assert.True(ExportImage(image, path));
+        UnloadImage(image);
+        return path;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Spinwood.Platform.Tests.Render;
+
+public class WindowFitTests
+{
+    private static readonly WindowFit.Monitor Laptop = new(0, 0, 1366, 768);
+    private static readonly WindowFit.Monitor Tall = new(0, 0, 2560, 1600);
+
+    [Theory]
+    // A short screen shrinks the window to 80% of its height, keeping 9:16; a tall one keeps the preferred size.
+    [InlineData(1366, 768, 345, 614)]
+    [InlineData(2560, 1600, 540, 960)]
+    [InlineData(1080, 1920, 540, 960)]
+    // No monitor reported: the preferred size.
+    [InlineData(0, 0, 540, 960)]
+    // Narrower than the window: it fits the width instead.
+    [InlineData(300, 2000, 300, 533)]
+    public void The_first_window_fits_the_monitor_and_stays_portrait(int monitorW, int monitorH, int width, int height)
+    {
+        var p = WindowFit.Fitted(new WindowFit.Monitor(0, 0, monitorW, monitorH), 540, 960);
+        Assert.Equal((width, height), (p.Width, p.Height));
+        Assert.Equal(((monitorW - width) / 2, (monitorH - height) / 2), (p.X, p.Y));
+        Assert.False(p.Fullscreen);
+    }
+
+    [Fact]
+    public void A_saved_placement_comes_back_clamped_to_its_monitor_and_nonsense_is_refused()
+    {
+        var monitors = new[] { Laptop, new WindowFit.Monitor(1366, 0, 2560, 1600) };
+
+        Assert.Equal(new WindowPlacement(100, 50, 400, 700, true), WindowFit.Restored(new(100, 50, 400, 700, true), monitors));
+        // On the second monitor, taller than the first allows.
+        Assert.Equal(new WindowPlacement(1500, 20, 800, 1400, false), WindowFit.Restored(new(1500, 20, 800, 1400, false), monitors));
+        // Hanging off the bottom of the laptop: pulled back on, and cut to its height.
+        Assert.Equal(new WindowPlacement(0, 0, 500, 768, false), WindowFit.Restored(new(-100, 300, 500, 900, false), monitors));
+
+        foreach (var bad in new WindowPlacement[]
+                 {
+                     new(5000, 5000, 400, 700, false), new(-3000, 0, 400, 700, false), new(0, 0, 0, 0, false),
+                     new(0, 0, -540, 960, false), new(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, false),
+                     new(int.MinValue, int.MinValue, 540, 960, false),
+                 })
+        {
+            Assert.Null(WindowFit.Restored(bad, monitors));
+        }
+        Assert.Null(WindowFit.Restored(new(0, 0, 540, 960, false), Array.Empty<WindowFit.Monitor>()));
+        Assert.NotNull(WindowFit.Restored(new(0, 0, 540, 960, false), new[] { Tall }));
+    }
+}

@@ -1,0 +1,376 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Spinwood.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Spinwood.Bench;
+
+/// <summary>
+/// The game in a real window beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its
+/// own process, interleaved: process CPU per frame (the software renderer's threads included), start to first
+/// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
+/// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000]</c>.
+/// </summary>
+public static class WindowBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int RecordAtFrame = 300;
+    private const int ShortFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("the window benchmark needs a display: run it under xvfb-run -a");
+            return 1;
+        }
+        var frames = Option(args, "--frames", ShortFrames);
+        var reps = Option(args, "--reps", 3);
+        var longFrames = Option(args, "--long", 36_000);
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-window-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        var list = Path.Combine(dir, "frame.tsv");
+        try
+        {
+            var game = new List<ChildResult>();
+            var bare = new List<ChildResult>();
+            for (var r = 0; r < reps; r++)
+            {
+                game.Add(RunChild("game", frames, list, dir));
+                bare.Add(RunChild("bare", frames, list, dir));
+            }
+            ChildResult? gameLong = null, bareLong = null;
+            if (longFrames > frames)
+            {
+                gameLong = RunChild("game", longFrames, list, dir);
+                bareLong = RunChild("bare", longFrames, list, dir);
+            }
+
+            var draws = File.ReadLines(list).Count();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, {2} draw calls a frame (the game's frame {3})",
+                frames, reps, draws, RecordAtFrame));
+            Console.WriteLine("measure                          game       bare      ratio / difference   target");
+            Row("process CPU per frame (ms)", Median(game, g => g.CpuMsPerFrame), Median(bare, b => b.CpuMsPerFrame), ratio: true, "<= 1.15x");
+            Row("start to first frame (ms)", Median(game, g => g.FirstFrameMs), Median(bare, b => b.FirstFrameMs), ratio: true, "<= 1.5x");
+            var g600 = Median(game, g => g.Rss600Mb);
+            var b600 = Median(bare, b => b.Rss600Mb);
+            Row("RSS after 600 frames (MB)", g600, b600, ratio: false, "<= bare + 40");
+            foreach (var g in new[] { gameLong }.Concat(game))
+            {
+                if (g?.FrameTimes is { } ft)
+                {
+                    var p = ft.Split(' ');
+                    Console.WriteLine("game frame time (uncapped, after the first frame): median " + p[0] + " ms, worst " + p[1] + " ms (frame " + p[2] +
+                        "), worst within half a second of a stage change " + p[3] + " ms over " + p[4] + " changes (target <= 2x median)");
+                    break;
+                }
+            }
+            if (gameLong != null && bareLong != null)
+            {
+                Row("RSS after " + longFrames + " frames (MB)", gameLong.RssEndMb, bareLong.RssEndMb, ratio: false, "within 10 of 600");
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "game RSS growth 600 -> {0}: {1:+0.0;-0.0} MB (bare {2:+0.0;-0.0} MB)",
+                    longFrames, gameLong.RssEndMb - gameLong.Rss600Mb, bareLong.RssEndMb - bareLong.Rss600Mb));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "long run CPU per frame: game {0:0.000} ms, bare {1:0.000} ms",
+                    gameLong.CpuMsPerFrame, bareLong.CpuMsPerFrame));
+            }
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+
+    private static double Median(List<ChildResult> results, Func<ChildResult, double> pick)
+    {
+        var values = results.Select(pick).OrderBy(v => v).ToArray();
+        return values.Length == 0 ? double.NaN : values[values.Length / 2];
+    }
+
+    private static void Row(string name, double game, double bare, bool ratio, string target)
+    {
+        var compared = ratio ? (game / bare).ToString("0.00", CultureInfo.InvariantCulture) + "x" : (game - bare).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " MB";
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-32} {1,8:0.000}   {2,8:0.000}   {3,-20} {4}", name, game, bare, compared, target));
+    }
+
+    private sealed record ChildResult(double FirstFrameMs, double CpuMsPerFrame, double Rss600Mb, double RssEndMb, string? FrameTimes);
+
+    private static ChildResult RunChild(string kind, int frames, string list, string dir)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
+        }
+        foreach (var a in new[] { "window-child", kind, frames.ToString(CultureInfo.InvariantCulture), list, Path.Combine(dir, "data-" + kind) })
+        {
+            info.ArgumentList.Add(a);
+        }
+        var clock = Stopwatch.StartNew();
+        using var child = Process.Start(info)!;
+        child.ErrorDataReceived += (_, _) => { };
+        child.BeginErrorReadLine();
+        double first = double.NaN, cpu = double.NaN, rss600 = double.NaN, rssEnd = double.NaN;
+        string? frameTimes = null;
+        for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
+        {
+            var p = line.Split(' ');
+            switch (p[0])
+            {
+                case "first-frame":
+                    first = clock.Elapsed.TotalMilliseconds;
+                    break;
+                case "rss600":
+                    rss600 = double.Parse(p[1], CultureInfo.InvariantCulture);
+                    break;
+                case "frametimes":
+                    frameTimes = line["frametimes ".Length..];
+                    break;
+                case "done":
+                    cpu = double.Parse(p[1], CultureInfo.InvariantCulture);
+                    rssEnd = double.Parse(p[2], CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0 || double.IsNaN(cpu))
+        {
+            throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
+        }
+        return new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes);
+    }
+
+    /// <summary>One measured process: "game" (the real backend and the whole game, the bot playing) or "bare".</summary>
+    public static int RunChild(string[] args)
+    {
+        var kind = args[0];
+        var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var list = args[2];
+        var dataDir = args[3];
+        return kind switch
+        {
+            "game" => GameLoop(frames, list, dataDir),
+            "headless" => HeadlessLoop(frames),
+            _ => BareLoop(frames, list),
+        };
+    }
+
+    private sealed class Meter(int frames)
+    {
+        private TimeSpan _cpuAtWarmUp;
+        private int _frame;
+
+        public void AfterFrame()
+        {
+            _frame++;
+            if (_frame == 1)
+            {
+                Console.WriteLine("first-frame");
+                Console.Out.Flush();
+            }
+            if (_frame == WarmUpFrames)
+            {
+                _cpuAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+            if (_frame == ShortFrames && frames > ShortFrames)
+            {
+                Console.WriteLine("rss600 " + Megabytes());
+            }
+            if (_frame == frames)
+            {
+                var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtWarmUp).TotalMilliseconds / Math.Max(1, frames - WarmUpFrames);
+                Console.WriteLine("done " + cpu.ToString("0.0000", CultureInfo.InvariantCulture) + " " + Megabytes());
+            }
+        }
+
+        private static string Megabytes() => (Environment.WorkingSet / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    private static int GameLoop(int frames, string list, string dataDir)
+    {
+        Log.ToConsole = false;
+        Directory.CreateDirectory(dataDir);
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        RandomSource.SeedAll(7);
+        Spinwood.Platform.Random.InitState();
+        var meter = new Meter(frames);
+        var backend = new RecordingWindowBackend(new RaylibBackend());
+        var recorded = new DrawList();
+        using (var engine = new Engine(backend))
+        {
+            backend.SetTargetFrameRate(0);
+            Audio.Initialise();
+            LocalAdNetwork.Instance.Mode = AdMode.Never;
+            GameScenes.Register(engine);
+            engine.SceneManager.LoadSceneNow(GameScenes.Game);
+            engine.GetModule<AutoplayBot>();
+            var n = 0;
+            var times = new List<double>();
+            var stageFrames = new HashSet<int>();
+            var stage = GameManager.Stage;
+            var frameClock = Stopwatch.StartNew();
+            engine.Run(frames, () =>
+            {
+                n++;
+                times.Add(frameClock.Elapsed.TotalMilliseconds);
+                frameClock.Restart();
+                if (GameManager.Stage != stage)
+                {
+                    // The frames around a stage change: the break-up, the new target and its pictures.
+                    stage = GameManager.Stage;
+                    for (var f = n - 30; f <= n + 30; f++)
+                    {
+                        stageFrames.Add(f);
+                    }
+                }
+                if (n == frames)
+                {
+                    PrintFrameTimes(times, stageFrames);
+                }
+                if (n == RecordAtFrame - 1 && !File.Exists(list))
+                {
+                    backend.RecordNextFrame = recorded;
+                }
+                if (n == RecordAtFrame && recorded.Entries.Count > 0)
+                {
+                    recorded.Save(list);
+                }
+                meter.AfterFrame();
+            });
+        }
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        return 0;
+    }
+
+    private static void PrintFrameTimes(List<double> times, HashSet<int> stageFrames)
+    {
+        var sorted = times.Skip(1).OrderBy(t => t).ToArray();
+        var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
+        var worst = 0.0;
+        var worstFrame = 0;
+        var worstAtStage = 0.0;
+        for (var i = 1; i < times.Count; i++)
+        {
+            if (times[i] > worst)
+            {
+                worst = times[i];
+                worstFrame = i + 1;
+            }
+            if (stageFrames.Contains(i + 1))
+            {
+                worstAtStage = Math.Max(worstAtStage, times[i]);
+            }
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frametimes {0:0.00} {1:0.00} {2} {3:0.00} {4}", median, worst, worstFrame,
+            worstAtStage, stageFrames.Count / 61));
+    }
+
+    /// <summary>The game without a window, printing resident and managed memory every 10,000 frames.</summary>
+    private static int HeadlessLoop(int frames)
+    {
+        Log.ToConsole = false;
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        RandomSource.SeedAll(7);
+        Spinwood.Platform.Random.InitState();
+        Application.isHeadless = true;
+        using (var engine = new Engine(new HeadlessBackend()))
+        {
+            Audio.Initialise();
+            LocalAdNetwork.Instance.Mode = AdMode.Never;
+            GameScenes.Register(engine);
+            engine.SceneManager.LoadSceneNow(GameScenes.Game);
+            engine.GetModule<AutoplayBot>();
+            var n = 0;
+            engine.Run(frames, () =>
+            {
+                if (++n % 10_000 == 0 || n == 600)
+                {
+                    var managed = GC.GetTotalMemory(true) / 1048576.0;
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame {0}: rss {1:0.0} MB, managed {2:0.0} MB, committed {3:0.0} MB",
+                        n, Environment.WorkingSet / 1048576.0, managed, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
+                }
+            });
+        }
+        Console.WriteLine("done 0 " + (Environment.WorkingSet / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static int BareLoop(int frames, string listPath)
+    {
+        var list = DrawList.Load(listPath);
+        var meter = new Meter(frames);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(540, 960, "bare");
+        SetTargetFPS(0);
+        var textures = new Dictionary<string, Texture2D>();
+        foreach (var e in list.Entries.Where(e => e.Kind == "texture"))
+        {
+            if (!textures.ContainsKey(e.Text))
+            {
+                var t = LoadTexture(e.Text);
+                SetTextureFilter(t, TextureFilter.Bilinear);
+                textures[e.Text] = t;
+            }
+        }
+        var font = LoadFontEx(RaylibFontPath(), 64, null, 0);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        for (var f = 0; f < frames && !WindowShouldClose(); f++)
+        {
+            BeginDrawing();
+            foreach (var e in list.Entries)
+            {
+                switch (e.Kind)
+                {
+                    case "clear":
+                        ClearBackground(ToColor(e.Color));
+                        break;
+                    case "texture":
+                        DrawTexturePro(textures[e.Text], new Rectangle(e.Source.x, e.Source.y, e.Source.width, e.Source.height),
+                            new Rectangle(e.Position.X, e.Position.Y, e.Size.X, e.Size.Y), e.Origin, e.Rotation, ToColor(e.Color));
+                        break;
+                    case "rect":
+                        DrawRectangleRec(new Rectangle(e.Source.x, e.Source.y, e.Source.width, e.Source.height), ToColor(e.Color));
+                        break;
+                    case "text":
+                        DrawTextEx(font, e.Text, e.Position, e.Size.X, 0f, ToColor(e.Color));
+                        break;
+                }
+            }
+            EndDrawing();
+            meter.AfterFrame();
+        }
+        foreach (var t in textures.Values)
+        {
+            UnloadTexture(t);
+        }
+        UnloadFont(font);
+        CloseWindow();
+        return 0;
+    }
+
+    private static string RaylibFontPath()
+    {
+        var asset = Resources.FullPath("Fonts/DejaVuSans-Bold.ttf");
+        return File.Exists(asset) ? asset : "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    }
+
+    private static Raylib_cs.Color ToColor(Spinwood.Platform.Color c) =>
+        new((byte)(Math.Clamp(c.r, 0f, 1f) * 255), (byte)(Math.Clamp(c.g, 0f, 1f) * 255), (byte)(Math.Clamp(c.b, 0f, 1f) * 255), (byte)(Math.Clamp(c.a, 0f, 1f) * 255));
+}
