@@ -51,7 +51,7 @@ internal static class HomeSceneBuilder
         UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 660), new Vector2(900, 300));
         menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 50, UiKit.Center, new Vector2(0, -250), new Vector2(1040, 80),
             TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -450), new Vector2(620, 200),
+        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -430), new Vector2(620, 200),
             menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 84);
 
         var row = new (string name, string caption, string? icon, Action action, Color tint)[]
@@ -67,21 +67,21 @@ internal static class HomeSceneBuilder
         for (var i = 0; i < row.Length; i++)
         {
             var x = -437.5f + i * 175;
-            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -790), 140, row[i].action, row[i].tint);
-            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 30, UiKit.Center, new Vector2(x, -888), new Vector2(175, 50),
+            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -650), 140, row[i].action, row[i].tint);
+            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 30, UiKit.Center, new Vector2(x, -748), new Vector2(175, 50),
                 TextAnchor.MiddleCenter, Art.Muted);
         }
         BuildDaily(parent, buttons[0]);
         BuildStatsIcon(buttons[^1]);
     }
 
-    /// <summary>The daily button shows the day of the month like a calendar; the line over the row tells the best and the streak.</summary>
+    /// <summary>The daily button shows the day of the month like a calendar; the line under the row (where a toast may briefly cover it) tells the best and the streak.</summary>
     private static void BuildDaily(Transform parent, Button button)
     {
         var line = button.gameObject.AddComponent<DailyLine>();
         UiKit.Image("Calendar top", button.transform, Art.Ui("white"), UiKit.Center, new Vector2(0, 30), new Vector2(76, 16), new Color(1, 1, 1, 0.9f));
         line.dayOfMonth = UiKit.Label("Day", button.transform, "1", 50, UiKit.Center, new Vector2(0, -10), new Vector2(120, 70));
-        line.label = UiKit.Label("Daily line", parent, "", 32, UiKit.Center, new Vector2(0, -638), new Vector2(1040, 56), TextAnchor.MiddleCenter, Art.Gold);
+        line.label = UiKit.Label("Daily line", parent, "", 30, UiKit.Center, new Vector2(0, -815), new Vector2(1040, 56), TextAnchor.MiddleCenter, Art.Gold);
     }
 
     /// <summary>Three rising bars: the stats button's icon.</summary>
