@@ -490,6 +490,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public bool SetClipboardText(string text)
+    {
+        if (_disposed)
+        {
+            return false;
+        }
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     // Drawing (virtual pixels, y down)
 
     /// <summary>Clears the letterboxed frame (the scissor keeps the clear inside it).</summary>

@@ -43,5 +43,10 @@ public static class GameState
         PersistentRootBuilder.Forget();
         ClashBeat.ResetClassState();
         ThrowHint.ResetClassState();
+        RunHistory.Forget();
+        DailyChallenge.ResetForTests();
+        ShareCard.instance = null;
+        StatsView.instance = null;
+        ShareCard.Folder = PicturesFolder.Resolve;
     }
 }

@@ -121,6 +121,7 @@ public sealed partial class GamePlayManager : Component
 
     public void startGame()
     {
+        ChooseRunKind();
         GameManager.score = 0;
         GameManager.Stage = 1;
         GameManager.isGameOver = false;
@@ -158,6 +159,7 @@ public sealed partial class GamePlayManager : Component
             return;
         }
         _changingStage = false;
+        PrepareStage();
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -321,6 +323,7 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
+        RecordThrow();
         SupplyKnife();
     }
 
@@ -387,6 +390,7 @@ public sealed partial class GamePlayManager : Component
             ShowRandomBackground();
         }
         GameManager.TotalLevels += 1;
+        RecordStageCleared(bossBeaten: old % 5 == 0);
     }
 
     public void UpdateLable()
@@ -473,12 +477,14 @@ public sealed partial class GamePlayManager : Component
     public void RestartGame()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Restart;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
     }
 
     public void BackToHome()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Home;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
 }
