@@ -69,7 +69,7 @@ public sealed class StatsView : Component
     protected override void Update()
     {
         // The back key closes the screen like its close button.
-        if (IsShowing && Input.GetKeyDown(Key.Escape))
+        if (IsShowing && Input.GetBackDown())
         {
             _closedByBackKey = Time.frameCount;
             Hide();
