@@ -4,64 +4,40 @@ using Spinwood.Platform;
 namespace Spinwood.Bench;
 
 /// <summary>
-/// The busiest game scene: a boss stage with a full rim, ten knives stuck in the target and particles playing,
-/// stepped between throws. Reports main-thread time and managed allocations per frame.
+/// The busiest game scene: a boss stage with a full rim, <see cref="Knives"/> knives stuck in the turning target
+/// (colliders on, as the game sticks them) and particles playing, stepped between throws: update and physics,
+/// no drawing. Beside it, as the baseline, a bare Aether world holding the same bodies and shapes, turning the
+/// target at the same mean rate. Reports time and managed allocations per frame, and the ratio.
 /// </summary>
 [MemoryDiagnoser]
 public class GameSceneBenchmarks
 {
+    private const int FramesPerInvoke = 60;
+
     private Engine _engine = null!;
+    private BareWorld _bare = null!;
+
+    [Params(10, 50, 200)]
+    public int Knives { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        GameState.ResetForTests();
-        Prefs.Use(PreferenceStore.OpenInMemory());
-        RandomSource.SeedAll(7);
-        _engine = new Engine(new HeadlessBackend());
-        Audio.Initialise(AudioOutput.Silent);
-        LocalAdNetwork.Instance.Mode = AdMode.Never;
-        GameSettings.StartStage = 5;
-        GameScenes.Register(_engine);
-        _engine.SceneManager.LoadSceneNow(GameScenes.Game);
-        _engine.Step();
-        var gm = GamePlayManager.instance!;
-        // Every boss rim full: seven apples and five knives.
-        foreach (var boss in gm.BossPrefabs)
-        {
-            boss.BossPrefab!.isBoss = true;
-        }
-        for (var i = 0; i < 60 * 3; i++)
-        {
-            _engine.Step();
-        }
-        var circle = gm.currentCircle!;
-        // Stick knives straight into the turning target, as throws would, until ten are in it.
-        while (CountKnives(circle) < 10)
-        {
-            var knife = GameObject.Instantiate(gm.knifePrefab!, circle.transform.position, 0f, circle.transform);
-            knife.isFire = true;
-            knife.isHitted = true;
-            var a = CountKnives(circle) * 37f;
-            circle.setPosInCircle(circle, knife.gameObject, a, 0.12f, 90f);
-            knife.transform.localScale = new System.Numerics.Vector3(0.65f, 0.65f, 0.65f);
-        }
-        var effect = GameObject.Instantiate(circle.WoodSplatParticle!, circle.transform.position, 0f);
-        foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>())
-        {
-            ps.loop = true;
-            ps.duration = 0.5f;
-            ps.stopAction = ParticleStopAction.None;
-        }
-        effect.GetComponent<ParticleSystem>()!.Play();
+        _engine = GameSceneSetup.BusiestBossStage(Knives);
+        var circle = GamePlayManager.instance!.currentCircle!;
+        // The target's mean turning rate over four seconds, for the bare world.
+        var before = circle.transform.rotation;
         for (var i = 0; i < 240; i++)
         {
             _engine.Step();
         }
+        var degreesPerSecond = MathF.Abs(circle.transform.rotation - before) / 4f;
+        _bare = BareWorld.Mirror(circle, MathF.Max(degreesPerSecond, 60f));
+        for (var i = 0; i < 240; i++)
+        {
+            _bare.Step();
+        }
     }
-
-    private static int CountKnives(Circle circle) => circle.GetComponentsInChildren<Knife>().Count;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -70,12 +46,21 @@ public class GameSceneBenchmarks
         GameSettings.StartStage = null;
     }
 
-    [Benchmark(OperationsPerInvoke = 60)]
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void BossStageFrame()
     {
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < FramesPerInvoke; i++)
         {
             _engine.Step();
+        }
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerInvoke)]
+    public void BareWorldStep()
+    {
+        for (var i = 0; i < FramesPerInvoke; i++)
+        {
+            _bare.Step();
         }
     }
 }

@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
 
 // Pick benchmarks with --filter, e.g. dotnet run -c Release --project tests/bench -- --filter '*Store*'
+// Allocation per throw and per idle frame, printed: dotnet run -c Release --project tests/bench -- alloc
+if (args.Length > 0 && args[0] == "alloc")
+{
+    Spinwood.Bench.GameSceneAllocation.Run();
+    return 0;
+}
 // The window benchmark is a plain run that prints its figures: dotnet run -c Release --project tests/bench -- window
 if (args.Length > 0 && args[0] == "window")
 {

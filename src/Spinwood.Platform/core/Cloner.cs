@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,38 +9,70 @@ namespace Spinwood.Platform;
 /// Copies a template hierarchy. Each component's public and [SerializeField] fields are copied; references to objects
 /// and components inside the template are remapped to the copy's own; [Serializable] records and lists or arrays are
 /// deep-copied; references to assets and to objects outside the template are kept. Other fields keep the values a
-/// freshly constructed component has.
+/// freshly constructed component has. Each type's fields are copied by a delegate compiled on first use, so a clone
+/// boxes nothing; the maps of finished clones are kept for the next.
 /// </summary>
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Dictionary<Type, Action<object, object, CloneMap>> CopierCache = new();
+    private static readonly Stack<CloneMap> FreeMaps = new();
 
     private sealed class CloneMap
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+
+        // The copied components in hierarchy order, source and copy.
+        public readonly List<(Component Source, Component Copy)> Components = new();
     }
 
-    public static GameObject Clone(GameObject template, Transform? parent, Vector3? position, float? rotation) =>
-        Clone(template, parent, position, rotation, out _);
+    private static CloneMap RentMap()
+    {
+        lock (FreeMaps)
+        {
+            return FreeMaps.Count > 0 ? FreeMaps.Pop() : new CloneMap();
+        }
+    }
 
-    private static GameObject Clone(GameObject template, Transform? parent, Vector3? position, float? rotation, out CloneMap map)
+    private static void ReturnMap(CloneMap map)
+    {
+        map.Map.Clear();
+        map.Components.Clear();
+        lock (FreeMaps)
+        {
+            FreeMaps.Push(map);
+        }
+    }
+
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? position, float? rotation)
+    {
+        var map = RentMap();
+        try
+        {
+            return Clone(template, parent, position, rotation, map);
+        }
+        finally
+        {
+            ReturnMap(map);
+        }
+    }
+
+    private static GameObject Clone(GameObject template, Transform? parent, Vector3? position, float? rotation, CloneMap map)
     {
         if (!template.IsAlive())
         {
             throw new ArgumentException("cannot clone a destroyed object");
         }
-        map = new CloneMap();
         var engine = Engine.CurrentOrNull;
         GameObject copy;
         using (engine?.BuildScope())
         {
             copy = CopyHierarchy(template, parent, map);
-            foreach (var (src, dst) in map.Map.ToArray())
+            var components = map.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (src is Component s && dst is Component d)
-                {
-                    CopyFields(s, d, map);
-                }
+                var (s, d) = components[i];
+                CopierOf(s.GetType())(s, d, map);
             }
             var t = copy.transform;
             // A copy under a parent keeps the template's local pose unless a world pose is given.
@@ -51,12 +84,11 @@ internal static class Cloner
             {
                 t.rotation = rotation.Value;
             }
-            foreach (var dst in map.Map.Values.ToArray())
+            // Awake-time work in OnCloned may clone again (with a map of its own), so walk a count taken now.
+            var count = components.Count;
+            for (var i = 0; i < count; i++)
             {
-                if (dst is Component d)
-                {
-                    d.OnCloned();
-                }
+                components[i].Copy.OnCloned();
             }
             if (engine != null && copy.activeInHierarchy)
             {
@@ -68,8 +100,16 @@ internal static class Cloner
 
     public static T CloneComponent<T>(T template, Transform? parent, Vector3? position, float? rotation) where T : Component
     {
-        var root = Clone(template.gameObject, parent, position, rotation, out var map);
-        return map.Map.TryGetValue(template, out var c) ? (T)c : root.GetComponent<T>()!;
+        var map = RentMap();
+        try
+        {
+            var root = Clone(template.gameObject, parent, position, rotation, map);
+            return map.Map.TryGetValue(template, out var c) ? (T)c : root.GetComponent<T>()!;
+        }
+        finally
+        {
+            ReturnMap(map);
+        }
     }
 
     private static GameObject CopyHierarchy(GameObject src, Transform? parent, CloneMap map)
@@ -88,6 +128,7 @@ internal static class Cloner
         }
         map.Map[src] = dst;
         map.Map[src.transform] = dst.transform;
+        map.Components.Add((src.transform, dst.transform));
         for (var i = 1; i < src._components.Count; i++)
         {
             var c = src._components[i];
@@ -99,12 +140,14 @@ internal static class Cloner
                 ?? throw new InvalidOperationException("cannot create " + c.GetType().Name));
             dst.AddComponentSilently(copy);
             map.Map[c] = copy;
+            map.Components.Add((c, copy));
         }
-        foreach (var child in src.transform._children)
+        var children = src.transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.gameObject.IsDestroyed)
+            if (!children[i].gameObject.IsDestroyed)
             {
-                CopyHierarchy(child.gameObject, dst.transform, map);
+                CopyHierarchy(children[i].gameObject, dst.transform, map);
             }
         }
         return dst;
@@ -162,6 +205,74 @@ internal static class Cloner
             return false;
         }
         return t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
+    }
+
+    /// <summary>
+    /// The compiled field copy of a type: plain values (numbers, enums, strings, structs of plain values) are assigned
+    /// directly; references, lists, arrays and records go through <see cref="CopyValue"/>.
+    /// </summary>
+    private static Action<object, object, CloneMap> CopierOf(Type type)
+    {
+        lock (CopierCache)
+        {
+            if (CopierCache.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+        }
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var map = Expression.Parameter(typeof(CloneMap), "map");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var setReadOnly = typeof(Cloner).GetMethod(nameof(SetReadOnly), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (var f in FieldsOf(type))
+        {
+            Expression read = Expression.Field(s, f);
+            Expression value = IsPlain(f.FieldType)
+                ? read
+                : Expression.Convert(Expression.Call(copyValue, Expression.Convert(read, typeof(object)), map), f.FieldType);
+            body.Add(f.IsInitOnly
+                ? Expression.Call(setReadOnly, Expression.Constant(f), dst, Expression.Convert(value, typeof(object)))
+                : Expression.Assign(Expression.Field(d, f), value));
+        }
+        var copier = Expression.Lambda<Action<object, object, CloneMap>>(Expression.Block(new[] { s, d }, body), src, dst, map).Compile();
+        lock (CopierCache)
+        {
+            CopierCache[type] = copier;
+        }
+        return copier;
+    }
+
+    // Read-only fields cannot be assigned by a compiled copy; they are rare and set through reflection.
+    private static void SetReadOnly(FieldInfo f, object dst, object? value) => f.SetValue(dst, value);
+
+    /// <summary>A value copied as it is: what <see cref="CopyValue"/> would hand back unchanged.</summary>
+    private static bool IsPlain(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string))
+        {
+            return true;
+        }
+        if (!t.IsValueType)
+        {
+            return false;
+        }
+        if (!t.IsDefined(typeof(SerializableAttribute), false) || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+        {
+            return true;
+        }
+        // A record struct of our own is copied field by field; one of plain fields only comes out the same.
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!IsPlain(f.FieldType) || Array.IndexOf(FieldsOf(t), f) < 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void CopyFields(object src, object dst, CloneMap map)

@@ -306,6 +306,8 @@ public sealed class GameObject
 
     public bool KeptAcrossLoads => transform.root.gameObject._keepAcrossLoads;
 
+    // The lookups walk the roots by index: a foreach over the read-only list would box its enumerator each time.
+
     public static GameObject? Find(string name)
     {
         var e = Engine.CurrentOrNull;
@@ -313,9 +315,10 @@ public sealed class GameObject
         {
             return null;
         }
-        foreach (var root in e.Roots)
+        var roots = e.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindActive(root, name);
+            var found = FindActive(roots[i], name);
             if (found != null)
             {
                 return found;
@@ -334,9 +337,10 @@ public sealed class GameObject
         {
             return go;
         }
-        foreach (var c in go.transform._children)
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var f = FindActive(c.gameObject, name);
+            var f = FindActive(children[i].gameObject, name);
             if (f != null)
             {
                 return f;
@@ -347,8 +351,43 @@ public sealed class GameObject
 
     public static GameObject? FindWithTag(string tag)
     {
-        var all = FindGameObjectsWithTag(tag);
-        return all.Count > 0 ? all[0] : null;
+        var e = Engine.CurrentOrNull;
+        if (e == null)
+        {
+            return null;
+        }
+        var roots = e.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindTagged(roots[i], tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagged(GameObject go, string tag)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return null;
+        }
+        if (go.tag == tag)
+        {
+            return go;
+        }
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var f = FindTagged(children[i].gameObject, tag);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+        return null;
     }
 
     public static List<GameObject> FindGameObjectsWithTag(string tag)
@@ -357,9 +396,10 @@ public sealed class GameObject
         var e = Engine.CurrentOrNull;
         if (e != null)
         {
-            foreach (var root in e.Roots)
+            var roots = e.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                Collect(root, tag, list);
+                Collect(roots[i], tag, list);
             }
         }
         return list;
@@ -375,9 +415,10 @@ public sealed class GameObject
         {
             list.Add(go);
         }
-        foreach (var c in go.transform._children)
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(c.gameObject, tag, list);
+            Collect(children[i].gameObject, tag, list);
         }
     }
 
@@ -389,14 +430,41 @@ public sealed class GameObject
         {
             return null;
         }
-        foreach (var root in e.Roots)
+        var roots = e.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var c in root.GetComponentsInChildren<T>())
+            var found = FirstEnabled<T>(roots[i]);
+            if (found != null)
             {
-                if (c is Component comp && comp.isActiveAndEnabled)
-                {
-                    return c;
-                }
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first, this object before its children, skipping inactive ones: the order of GetComponentsInChildren.</summary>
+    private static T? FirstEnabled<T>(GameObject go) where T : class
+    {
+        if (!go._activeSelf)
+        {
+            return null;
+        }
+        var components = go._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T t && !c._destroyed && c.isActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+        var children = go.transform._children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FirstEnabled<T>(children[i].gameObject);
+            if (found != null)
+            {
+                return found;
             }
         }
         return null;
@@ -408,16 +476,12 @@ public sealed class GameObject
         var e = Engine.CurrentOrNull;
         if (e != null)
         {
-            foreach (var root in e.Roots)
+            var roots = e.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                foreach (var c in root.GetComponentsInChildren<T>())
-                {
-                    if (c is Component comp && comp.isActiveAndEnabled)
-                    {
-                        list.Add(c);
-                    }
-                }
+                roots[i].CollectInChildren(list, includeInactive: false);
             }
+            list.RemoveAll(static c => c is not Component comp || !comp.isActiveAndEnabled);
         }
         return list;
     }

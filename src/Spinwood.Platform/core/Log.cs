@@ -1,75 +1,178 @@
+using System.Globalization;
+
 namespace Spinwood.Platform;
 
-/// <summary>The engine's log: plain lines to the console and to a log file under the data folder.</summary>
+/// <summary>
+/// The engine's log: time-stamped lines to a log file under the data folder, buffered and written out by
+/// <see cref="Flush"/> (once a frame, at exit and on a crash). The console shows warnings and errors, and every line
+/// only when <see cref="Verbose"/> is set. Nothing here throws: a full disk or a broken file loses log lines, not the game.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _path;
+    private static bool _crashHooked;
 
-    /// <summary>Every line logged, for tests and tools that want to watch the log.</summary>
+    /// <summary>Every line logged, without its time stamp, for tests and tools that want to watch the log.</summary>
     public static event Action<string>? MessageLogged;
 
-    /// <summary>When false, lines go only to the file and to listeners.</summary>
+    /// <summary>When false, nothing goes to the console (tests).</summary>
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>When true, every line goes to the console too, not only warnings and errors.</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>How the log file is opened; tests put a stream that fails here, as a full disk would.</summary>
+    internal static Func<string, Stream> OpenStream { get; set; } = DefaultOpen;
 
     /// <summary>Opens (appends to) a log file; a failure is reported once on the console and logging goes on without it.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _path = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                _file = new StreamWriter(OpenStream(_path), bufferSize: 16 * 1024) { AutoFlush = false };
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine("log: cannot write " + path + ": " + e.Message);
+                _file = null;
+                WriteConsole("log: cannot write " + path + ": " + e.Message, true);
+            }
+            if (!_crashHooked)
+            {
+                // What was logged just before a crash is what explains it.
+                _crashHooked = true;
+                AppDomain.CurrentDomain.UnhandledException += (_, _) => Flush();
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
             }
         }
     }
 
+    /// <summary>Writes out the buffered lines. Never throws.</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            FlushLocked();
+        }
+    }
+
+    /// <summary>Flushes and closes the file. Never throws.</summary>
     public static void CloseFile()
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
         }
     }
 
-    public static void Write(string message) => Emit(message, false);
+    public static void Write(string message) => Emit(message, Level.Info);
 
-    public static void Warning(string message) => Emit("warning: " + message, false);
+    public static void Warning(string message) => Emit("warning: " + message, Level.Warning);
 
-    public static void Error(string message) => Emit("error: " + message, true);
+    public static void Error(string message) => Emit("error: " + message, Level.Error);
 
-    private static void Emit(string line, bool error)
+    private enum Level
+    {
+        Info,
+        Warning,
+        Error,
+    }
+
+    private static void Emit(string line, Level level)
     {
         lock (Gate)
         {
-            if (ToConsole)
+            if (ToConsole && (Verbose || level != Level.Info))
             {
-                if (error)
-                {
-                    Console.Error.WriteLine(line);
-                }
-                else
-                {
-                    Console.WriteLine(line);
-                }
+                WriteConsole(line, level != Level.Info);
             }
-            try
+            if (_file != null)
             {
-                _file?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not stop the game; the console still has the line.
+                try
+                {
+                    _file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+                    _file.Write(' ');
+                    _file.WriteLine(line);
+                    if (level == Level.Error)
+                    {
+                        // An error may come just before the end; it must not wait in the buffer.
+                        FlushLocked();
+                    }
+                }
+                catch (Exception e)
+                {
+                    DropFile(e);
+                }
             }
         }
         MessageLogged?.Invoke(line);
     }
+
+    private static void FlushLocked()
+    {
+        try
+        {
+            _file?.Flush();
+        }
+        catch (Exception e)
+        {
+            DropFile(e);
+        }
+    }
+
+    private static void CloseLocked()
+    {
+        FlushLocked();
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Flush already failed and said so; what the writer still holds is lost.
+        }
+    }
+
+    // A file that failed once (a full disk) is given up: the game goes on and the console says why, once.
+    private static void DropFile(Exception e)
+    {
+        var file = _file;
+        _file = null;
+        WriteConsole("log: cannot write " + _path + ": " + e.Message + "; logging to the file stops", true);
+        try
+        {
+            file?.BaseStream.Dispose();
+        }
+        catch (Exception)
+        {
+            // Already broken.
+        }
+    }
+
+    private static void WriteConsole(string line, bool toError)
+    {
+        if (!ToConsole)
+        {
+            return;
+        }
+        try
+        {
+            (toError ? Console.Error : Console.Out).WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // A closed terminal must not stop the game.
+        }
+    }
+
+    private static Stream DefaultOpen(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 }

@@ -9,7 +9,10 @@ public static class Resources
     private static readonly Dictionary<string, object> Cache = new();
     private static string? _root;
 
-    /// <summary>The assets folder; set at start-up, else found next to the program or above the working folder.</summary>
+    /// <summary>
+    /// The assets folder; set at start-up, else the one shipped beside the program, else (run from a source tree)
+    /// found above the program or the working folder.
+    /// </summary>
     public static string Root
     {
         get => _root ??= FindRoot();
@@ -20,14 +23,20 @@ public static class Resources
         }
     }
 
+    private static bool IsAssetsFolder(string dir) => Directory.Exists(Path.Combine(dir, "Sprites"));
+
     private static string FindRoot()
     {
+        if (ProgramFolder.FindShipped("assets", IsAssetsFolder) is { } shipped)
+        {
+            return shipped;
+        }
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
             {
                 var candidate = Path.Combine(d.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "Sprites")))
+                if (IsAssetsFolder(candidate))
                 {
                     return candidate;
                 }

@@ -146,6 +146,7 @@ public sealed class Transform : Component
             _localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
         OnMoved();
+        Interlocked.Increment(ref _hierarchyChanges);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -175,6 +176,11 @@ public sealed class Transform : Component
         }
         return null;
     }
+
+    /// <summary>Counts re-parentings anywhere, for systems that cache what sits under what.</summary>
+    internal static int HierarchyChanges => Volatile.Read(ref _hierarchyChanges);
+
+    private static int _hierarchyChanges;
 
     /// <summary>Raised whenever the local pose changes, for systems that cache world poses.</summary>
     internal int Version { get; private set; }

@@ -28,6 +28,8 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Vector2 ShapeSize => new(_radius, 0f);
 
+    internal override ShapeType Kind => ShapeType.Circle;
+
     internal override float AreaAt(Vector2 scale)
     {
         var r = ScaledRadius(scale);
@@ -37,16 +39,26 @@ public sealed class CircleCollider2D : Collider2D
     internal override Shape? CreateShape(Vector2 position, float radians, Vector2 scale)
     {
         var r = ScaledRadius(scale);
-        if (r < MinimumExtent)
+        return r < MinimumExtent ? null : new CircleShape(r, 1f) { Position = Centre(position, radians, scale) };
+    }
+
+    internal override bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale)
+    {
+        var r = ScaledRadius(scale);
+        if (shape is not CircleShape circle || r < MinimumExtent)
         {
-            return null;
+            return false;
         }
+        circle.Radius = r;
+        circle.Position = Centre(position, radians, scale);
+        return true;
+    }
+
+    private AetherVector2 Centre(Vector2 position, float radians, Vector2 scale)
+    {
         var (sin, cos) = MathF.SinCos(radians);
         var c = offset * scale;
-        return new CircleShape(r, 1f)
-        {
-            Position = new AetherVector2(position.X + c.X * cos - c.Y * sin, position.Y + c.X * sin + c.Y * cos),
-        };
+        return new AetherVector2(position.X + c.X * cos - c.Y * sin, position.Y + c.X * sin + c.Y * cos);
     }
 
     private float ScaledRadius(Vector2 scale) => MathF.Abs(_radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));

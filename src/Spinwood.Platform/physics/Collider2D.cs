@@ -19,7 +19,13 @@ public abstract class Collider2D : Component
 
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] internal Fixture? _fixture;
+
+    // The fixture last used, kept off any body so the next build reshapes it instead of allocating a new one.
+    [NonSerialized] internal Fixture? _spare;
     [NonSerialized] internal Rigidbody2D? _rigidbody;
+    [NonSerialized] internal Rigidbody2D? _holder;
+    [NonSerialized] internal int _structureSeen = -1;
+    [NonSerialized] internal int _chainVersion;
     [NonSerialized] internal Body? _staticBody;
     [NonSerialized] internal ColliderPlacement _placement;
     [NonSerialized] internal bool _placed;
@@ -57,6 +63,12 @@ public abstract class Collider2D : Component
     /// </summary>
     internal abstract Shape? CreateShape(Vector2 position, float radians, Vector2 scale);
 
+    /// <summary>The kind of Aether shape behind this collider.</summary>
+    internal abstract ShapeType Kind { get; }
+
+    /// <summary>Puts an existing shape of this collider's kind where <see cref="CreateShape"/> would build it; false when it cannot.</summary>
+    internal abstract bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale);
+
     internal Rigidbody2D? FindBody()
     {
         if (!this.IsAlive())
@@ -66,7 +78,7 @@ public abstract class Collider2D : Component
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb._body != null)
+            if (rb != null && rb.IsSimulated)
             {
                 return rb;
             }

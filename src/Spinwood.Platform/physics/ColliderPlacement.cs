@@ -12,16 +12,18 @@ internal readonly struct ColliderPlacement
     public readonly Vector2 Position;
     public readonly float Radians;
     public readonly Vector2 Scale;
+    public readonly Vector2 HolderScale;
     public readonly Vector2 Offset;
     public readonly Vector2 Size;
     public readonly bool Trigger;
 
-    public ColliderPlacement(Rigidbody2D? body, Vector2 position, float radians, Vector2 scale, Vector2 offset, Vector2 size, bool trigger)
+    public ColliderPlacement(Rigidbody2D? body, Vector2 position, float radians, Vector2 scale, Vector2 holderScale, Vector2 offset, Vector2 size, bool trigger)
     {
         Body = body;
         Position = position;
         Radians = radians;
         Scale = scale;
+        HolderScale = holderScale;
         Offset = offset;
         Size = size;
         Trigger = trigger;

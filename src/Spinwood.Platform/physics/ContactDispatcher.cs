@@ -6,8 +6,8 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// Records the contacts that begin inside a step (the world is locked there) and hands them to the components
-/// of both objects once the step is over: solid contacts once per pair of bodies, triggers once per pair of
-/// colliders. A dynamic body that met a kinematic one is put back where it met it before anyone hears of it.
+/// of both objects once the step is over: solid contacts once per pair of bodies (a body welded to another counts
+/// as its own), triggers once per pair of colliders. A dynamic body that met a kinematic one is put back where it met it before anyone hears of it.
 /// </summary>
 internal sealed class ContactDispatcher
 {
@@ -38,8 +38,8 @@ internal sealed class ContactDispatcher
                     BodyA = ba,
                     BodyB = bb,
                     Trigger = true,
-                    RigidbodyA = ba.Tag as Rigidbody2D,
-                    RigidbodyB = bb.Tag as Rigidbody2D,
+                    RigidbodyA = a._rigidbody,
+                    RigidbodyB = b._rigidbody,
                 });
             }
             return true;
@@ -51,7 +51,9 @@ internal sealed class ContactDispatcher
             return false;
         }
         // Once per pair of bodies: a second fixture of the same pair is the same contact.
-        if (HasPendingPair(ba, bb) || TouchingElsewhere(contact, ba, bb))
+        var ka = PairKey(a);
+        var kb = PairKey(b);
+        if (HasPendingPair(ka, kb) || TouchingElsewhere(contact, ba, bb, ka, kb))
         {
             return true;
         }
@@ -61,8 +63,10 @@ internal sealed class ContactDispatcher
             B = b,
             BodyA = ba,
             BodyB = bb,
-            RigidbodyA = ba.Tag as Rigidbody2D,
-            RigidbodyB = bb.Tag as Rigidbody2D,
+            RigidbodyA = a._rigidbody,
+            RigidbodyB = b._rigidbody,
+            KeyA = ka,
+            KeyB = kb,
         };
         if (contact.Manifold.PointCount > 0)
         {
@@ -99,11 +103,14 @@ internal sealed class ContactDispatcher
         return false;
     }
 
-    private bool HasPendingPair(Body a, Body b)
+    /// <summary>What a solid contact is counted by: the collider's body, or the collider itself when it has none.</summary>
+    private static object PairKey(Collider2D c) => (object?)c._rigidbody ?? c;
+
+    private bool HasPendingPair(object a, object b)
     {
         for (var i = 0; i < _pending.Count; i++)
         {
-            if (!_pending[i].Trigger && _pending[i].Joins(a, b))
+            if (!_pending[i].Trigger && _pending[i].JoinsKeys(a, b))
             {
                 return true;
             }
@@ -123,12 +130,22 @@ internal sealed class ContactDispatcher
         return false;
     }
 
-    private static bool TouchingElsewhere(Contact contact, Body a, Body b)
+    private static bool TouchingElsewhere(Contact contact, Body a, Body b, object ka, object kb)
     {
         for (var edge = a.ContactList; edge != null; edge = edge.Next)
         {
             var other = edge.Contact;
-            if (other != contact && edge.Other == b && other.IsTouching && !other.FixtureA.IsSensor && !other.FixtureB.IsSensor)
+            if (other == contact || edge.Other != b || !other.IsTouching || other.FixtureA.IsSensor || other.FixtureB.IsSensor)
+            {
+                continue;
+            }
+            if (other.FixtureA.Tag is not Collider2D oa || other.FixtureB.Tag is not Collider2D ob)
+            {
+                continue;
+            }
+            var oka = PairKey(oa);
+            var okb = PairKey(ob);
+            if ((oka == ka && okb == kb) || (oka == kb && okb == ka))
             {
                 return true;
             }

@@ -16,6 +16,10 @@ internal struct PendingContact
     public Body BodyA;
     public Body BodyB;
     public bool Trigger;
+
+    // What the pair is counted by: the bodies as the game sees them, so knives welded to a target count apart.
+    public object? KeyA;
+    public object? KeyB;
     public System.Numerics.Vector2 Point;
 
     /// <summary>
@@ -29,7 +33,7 @@ internal struct PendingContact
 
     public readonly bool Involves(Body body) => BodyA == body || BodyB == body;
 
-    public readonly bool Joins(Body a, Body b) => (BodyA == a && BodyB == b) || (BodyA == b && BodyB == a);
+    public readonly bool JoinsKeys(object a, object b) => (KeyA == a && KeyB == b) || (KeyA == b && KeyB == a);
 
     public readonly bool Joins(Collider2D a, Collider2D b) => (A == a && B == b) || (A == b && B == a);
 }

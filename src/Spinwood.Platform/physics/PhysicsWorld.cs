@@ -7,8 +7,9 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The 2D physics world (Aether.Physics2D, Box2D rules: two non-dynamic bodies never touch, triggers report dynamic
-/// bodies). Each fixed step: colliders are rebuilt where their shape, scale or body changed; kinematic bodies are
-/// put where their transforms are and given the velocity they moved with; gravity scales are applied; the world
+/// bodies). Each fixed step: kinematic bodies under kinematic bodies are welded to them (or get a body of their own
+/// again once that no longer holds); colliders are rebuilt where their shape, scale or body changed; kinematic bodies
+/// are put where their transforms are and given the velocity they moved with; gravity scales are applied; the world
 /// steps; dynamic bodies that met a kinematic one are put back where they met it; dynamic poses go to the
 /// transforms; then the contacts that began are delivered to the components of both objects. Nothing is allocated
 /// per step once the scene is steady.
@@ -20,8 +21,21 @@ public sealed class PhysicsWorld : EngineModule
     private static readonly float TeleportDistance = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.5f;
     private static readonly float TeleportAngle = nkast.Aether.Physics2D.Settings.MaxRotation * 0.5f;
 
+    // How far a kinematic body may drift from its drawn pose (units or radians) before it is put back.
+    private const float PoseTolerance = 1e-5f;
+
+    // Bodies removed from the world, kept for the next ones.
+    private const int MaxFreeBodies = 32;
+
     private readonly World _world;
+
+    // Bodies with an Aether body of their own, and every simulated one (welded ones too).
     private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Rigidbody2D> _members = new();
+    private readonly List<Rigidbody2D> _scratch = new();
+    private readonly Stack<Body> _freeBodies = new();
+    private bool _weldsDirty;
+    private int _hierarchySeen = -1;
     private readonly ColliderFixtures _colliders;
     private readonly ContactDispatcher _contacts = new();
     private Vector2 _gravity = Physics2D.DefaultGravity;
@@ -45,7 +59,7 @@ public sealed class PhysicsWorld : EngineModule
         }
     }
 
-    /// <summary>Bodies and colliders currently simulated (for tests and diagnostics).</summary>
+    /// <summary>Aether bodies of rigidbodies (welded ones share their host's) and colliders simulated, for tests and diagnostics.</summary>
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
@@ -56,6 +70,10 @@ public sealed class PhysicsWorld : EngineModule
             return;
         }
         _contacts.Clear();
+        if (_weldsDirty || _hierarchySeen != Transform.HierarchyChanges)
+        {
+            ResolveWelds();
+        }
         _colliders.Sync();
         SyncBodies(dt);
         _world.Step(dt);
@@ -68,6 +86,8 @@ public sealed class PhysicsWorld : EngineModule
     {
         _contacts.Clear();
         _bodies.Clear();
+        _members.Clear();
+        _freeBodies.Clear();
         _colliders.Clear();
         _world.Clear();
     }
@@ -76,14 +96,46 @@ public sealed class PhysicsWorld : EngineModule
 
     internal void Add(Rigidbody2D rb)
     {
-        if (rb._body != null)
+        if (_members.Contains(rb))
         {
             return;
         }
+        _members.Add(rb);
+        var host = HostFor(rb);
+        if (host != null)
+        {
+            rb._host = host;
+            _colliders.StructureChanged();
+        }
+        else
+        {
+            CreateBody(rb);
+        }
+        _weldsDirty = true;
+    }
+
+    internal void Remove(Rigidbody2D rb)
+    {
+        if (!_members.Remove(rb))
+        {
+            return;
+        }
+        rb._host = null;
+        RemoveBody(rb);
+        _colliders.StructureChanged();
+        _weldsDirty = true;
+    }
+
+    /// <summary>A kinematic or parenting change: welds are looked at again before the next step.</summary>
+    internal void WeldsChanged() => _weldsDirty = true;
+
+    private void CreateBody(Rigidbody2D rb)
+    {
         var t = rb.transform;
         var p = t.position;
         var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
-        var body = _world.CreateBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type);
+        var body = ReuseBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type)
+            ?? _world.CreateBody(new AetherVector2(p.X, p.Y), t.rotation * AetherConvert.DegToRad, type);
         body.Tag = rb;
         rb._body = body;
         RememberWrittenPose(rb);
@@ -93,26 +145,110 @@ public sealed class PhysicsWorld : EngineModule
         {
             SetDynamicVelocity(rb);
         }
+        _colliders.StructureChanged();
     }
 
-    internal void Remove(Rigidbody2D rb)
+    private void RemoveBody(Rigidbody2D rb)
     {
         var body = rb._body;
         if (body == null)
         {
             return;
         }
-        // The fixtures go with the body; its colliders find their new holder at the next step.
+        // The fixtures go with the body (those of welded bodies too); the colliders find their new holder at the next step.
         foreach (var c in rb._colliders)
         {
-            c._fixture = null;
+            if (c._fixture != null)
+            {
+                body.Remove(c._fixture);
+                c._spare = c._fixture;
+                c._fixture = null;
+            }
             c._rigidbody = null;
+            c._holder = null;
             c._placed = false;
         }
         rb._colliders.Clear();
         _world.Remove(body);
+        body.Tag = null;
+        if (_freeBodies.Count < MaxFreeBodies)
+        {
+            _freeBodies.Push(body);
+        }
         rb._body = null;
         _bodies.Remove(rb);
+        _colliders.StructureChanged();
+    }
+
+    /// <summary>
+    /// The body a kinematic body is welded to: the nearest simulated body on a parent, when that is kinematic too
+    /// (or the one it is welded to in turn). Dynamic bodies and bodies under dynamic ones keep bodies of their own.
+    /// </summary>
+    /// <summary>A body given up earlier, back in the world as new: a throw then allocates no body.</summary>
+    private Body? ReuseBody(AetherVector2 position, float angle, BodyType type)
+    {
+        if (_freeBodies.Count == 0)
+        {
+            return null;
+        }
+        var body = _freeBodies.Pop();
+        _world.Add(body);
+        body.BodyType = type;
+        body.ResetDynamics();
+        body.SetTransform(ref position, angle);
+        body.IsBullet = false;
+        body.IgnoreCCD = false;
+        body.SleepingAllowed = true;
+        body.Enabled = true;
+        body.Awake = true;
+        return body;
+    }
+
+    private Rigidbody2D? HostFor(Rigidbody2D rb)
+    {
+        if (!rb.isKinematic)
+        {
+            return null;
+        }
+        for (var t = rb.transform.parent; t != null; t = t.parent)
+        {
+            var above = t.gameObject.GetComponent<Rigidbody2D>();
+            if (above == null || above.World != this)
+            {
+                continue;
+            }
+            return above.isKinematic ? HostFor(above) ?? above : null;
+        }
+        return null;
+    }
+
+    /// <summary>Welds and unwelds bodies after kinematic and parenting changes; parents first.</summary>
+    private void ResolveWelds()
+    {
+        _weldsDirty = false;
+        _hierarchySeen = Transform.HierarchyChanges;
+        _scratch.Clear();
+        _scratch.AddRange(_members);
+        for (var i = 0; i < _scratch.Count; i++)
+        {
+            var rb = _scratch[i];
+            var host = HostFor(rb);
+            if (host == rb._host && (host != null || rb._body != null))
+            {
+                continue;
+            }
+            rb._host = host;
+            if (host != null)
+            {
+                RemoveBody(rb);
+            }
+            else if (rb._body == null)
+            {
+                CreateBody(rb);
+            }
+            _colliders.StructureChanged();
+        }
+        _scratch.Clear();
     }
 
     /// <summary>Brings the Aether body in line with the component's settings; called whenever one changes.</summary>
@@ -240,14 +376,18 @@ public sealed class PhysicsWorld : EngineModule
             body.AngularVelocity = 0f;
             return;
         }
-        if (body.Position != now || body.Rotation != angle)
+        if (Drifted(body.Position - now, body.Rotation - angle))
         {
             // Only the small gap between the pose it reached and the drawn one; contacts are found after the solve.
+            // Left alone while it is rounding noise: re-posing moves every fixture of a target full of knives.
             body.SetTransformIgnoreContacts(ref now, angle);
         }
         body.LinearVelocity = move * inverseDt;
         body.AngularVelocity = turn * inverseDt;
     }
+
+    private static bool Drifted(AetherVector2 gap, float turn) =>
+        MathF.Abs(gap.X) > PoseTolerance || MathF.Abs(gap.Y) > PoseTolerance || MathF.Abs(turn) > PoseTolerance;
 
     private void WriteDynamicPoses()
     {

@@ -7,7 +7,9 @@ namespace Spinwood.Platform;
 /// Puts its object (and the colliders on it and its children) under 2D physics.
 /// A dynamic body is moved by physics and writes its world position and z rotation to the transform after each step;
 /// a kinematic body follows its transform (also when a parent moves it) and is given the velocity that carries it to
-/// that pose during the step, so fast bodies are swept against it. Settings live in fields, so clones share them.
+/// that pose during the step, so fast bodies are swept against it. A kinematic body under a kinematic body's object
+/// is welded to it: its colliders become part of that body, so a target holding many knives stays one body.
+/// Settings live in fields, so clones share them.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -22,7 +24,11 @@ public sealed class Rigidbody2D : Component
 
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] internal Body? _body;
+    // The colliders whose fixtures sit on this body: its own, and those of the bodies welded to it.
     [NonSerialized] internal readonly List<Collider2D> _colliders = new();
+
+    // The body this one is welded to (it then has no Aether body of its own).
+    [NonSerialized] internal Rigidbody2D? _host;
 
     // The transform's world pose as last written (or adopted) by physics; any other value means the game moved it.
     [NonSerialized] internal Vector2 _writtenPosition;
@@ -56,6 +62,7 @@ public sealed class Rigidbody2D : Component
             }
             _isKinematic = value;
             _world?.ApplySettings(this, adoptTransformPose: !value);
+            _world?.WeldsChanged();
         }
     }
 
@@ -180,6 +187,14 @@ public sealed class Rigidbody2D : Component
             _body.ApplyForce(force.ToAether());
         }
     }
+
+    /// <summary>Simulated: enabled on an active object in a running world, with a body of its own or welded.</summary>
+    internal bool IsSimulated => _world != null;
+
+    internal PhysicsWorld? World => _world;
+
+    /// <summary>The body holding this one's fixtures: its own, or the one it is welded to.</summary>
+    internal Rigidbody2D? Holder => _body != null ? this : _host?._body != null ? _host : null;
 
     protected internal override void OnEnable()
     {

@@ -31,15 +31,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts()
     {
-        SourcePath = FindFontFile();
-        if (SourcePath == null)
+        SourcePath = FindFontFile(out var data);
+        if (SourcePath == null || data == null)
         {
-            Log.Error("missing font: " + Resources.FullPath(AssetPath) + " (and " + SystemPath + "); using the built-in font");
+            Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
             _fallback = GetFontDefault();
             return;
         }
-        _data = File.ReadAllBytes(SourcePath);
+        _data = data;
         _fonts = new Font?[Sizes.Length];
     }
 
@@ -50,14 +50,33 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public IEnumerable<string> Describe() =>
         _fonts.Where(f => f != null).Select(f => f!.Value.BaseSize + " " + f.Value.Texture.Width + "x" + f.Value.Texture.Height);
 
-    private static string? FindFontFile()
+    /// <summary>The first font file that is there and passes its checks; a damaged one never reaches native code.</summary>
+    private static string? FindFontFile(out byte[]? data)
     {
-        var asset = Resources.FullPath(AssetPath);
-        if (File.Exists(asset))
+        foreach (var path in new[] { Resources.FullPath(AssetPath), SystemPath })
         {
-            return asset;
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("font " + path + " cannot be read: " + e.Message);
+                continue;
+            }
+            if (FontFileCheck.Problem(data) is { } problem)
+            {
+                Log.Error("font " + path + " is damaged (" + problem + "); not using it");
+                continue;
+            }
+            return path;
         }
-        return File.Exists(SystemPath) ? SystemPath : null;
+        data = null;
+        return null;
     }
 
     /// <summary>ASCII, the Latin-1 letters and the symbols the game shows.</summary>

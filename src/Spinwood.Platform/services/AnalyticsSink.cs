@@ -153,12 +153,20 @@ public sealed class AnalyticsSink : IDisposable
     /// <summary>The events written so far, parsed.</summary>
     public IReadOnlyList<AnalyticsRecord> ReadRecords() => ReadLines().Select(AnalyticsRecord.Parse).ToList();
 
+    /// <summary>Closes the file. Never throws: at exit a full disk costs the unwritten event, not a crash.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             _closed = true;
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("analytics: closing " + FilePath + ": " + e.Message);
+            }
             _file = null;
         }
     }

@@ -17,12 +17,19 @@ public static class DeviceClock
         return zone == TimeZoneInfo.Local ? DateTime.SpecifyKind(local, DateTimeKind.Local) : DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
     }
 
+    /// <summary>
+    /// Never throws: a local time skipped by a daylight-saving change reads as the same moment once the clocks went
+    /// forward, one in the repeated hour as its standard-time occurrence, and the result is clamped to the calendar.
+    /// </summary>
     public static DateTime ToUtc(DateTime local)
     {
         if (local.Kind == DateTimeKind.Utc)
         {
             return local;
         }
-        return TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), Current.LocalZone);
+        var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        // The zone's standard offset applies to skipped and repeated times alike.
+        var ticks = wall.Ticks - Current.LocalZone.GetUtcOffset(wall).Ticks;
+        return new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
     }
 }

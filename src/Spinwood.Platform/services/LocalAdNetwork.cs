@@ -7,7 +7,9 @@ namespace Spinwood.Platform;
 /// seconds of unscaled engine time; watching it to the end earns the reward, its close button ends it early without
 /// one. Availability follows <see cref="Mode"/>. Notifications (impression, rewarded, closed) are raised on the
 /// network's own thread, never on the main thread, as a real service does; callers hand them to the main thread.
-/// Every other call is main-thread only.
+/// Every other call is main-thread only. Each show has a token (<see cref="ShowRewardedVideo"/> returns it, and
+/// <see cref="NotifyingShow"/> names it while its notifications are raised), and a show's end waits until they have
+/// been raised, so whatever listens hands them on in the same frame however busy the machine is.
 /// </summary>
 public sealed class LocalAdNetwork : EngineModule
 {
@@ -22,6 +24,8 @@ public sealed class LocalAdNetwork : EngineModule
     private AdNotificationThread? _notifications;
     private readonly RandomSource _revenueRandom = new("ads");
     private float _readyAt;
+    private int _lastShow;
+    private int _showing;
     private float _watched;
     private string _placement = "";
     private Texture? _sponsor;
@@ -36,8 +40,9 @@ public sealed class LocalAdNetwork : EngineModule
 
     public AdMode Mode { get; set; } = AdMode.Default;
 
-    /// <summary>Seconds after <see cref="Init"/> until the first video is ready (Default mode).</summary>
-    public float FirstDelay { get; set; } = 4f;
+    /// <summary>Seconds after <see cref="Init"/> until the first video is ready (Default mode): none, so even a
+    /// first failure can be continued.</summary>
+    public float FirstDelay { get; set; }
 
     /// <summary>Seconds after a show ends until the next video is ready (Default mode).</summary>
     public float ReloadDelay { get; set; } = 5f;
@@ -51,6 +56,13 @@ public sealed class LocalAdNetwork : EngineModule
     public string? AdQualityAppKey { get; private set; }
 
     public bool IsShowing { get; private set; }
+
+    /// <summary>The token of the show whose notifications are being raised; read it on the network's thread, inside a
+    /// handler. 0 outside one.</summary>
+    public int NotifyingShow { get; private set; }
+
+    /// <summary>Longest a show's end waits for its notifications to be raised.</summary>
+    public TimeSpan DeliveryPatience { get; set; } = TimeSpan.FromSeconds(2);
     public bool IsPaused { get; private set; }
 
     /// <summary>How much of the showing video has played, 0 to 1.</summary>
@@ -110,16 +122,19 @@ public sealed class LocalAdNetwork : EngineModule
         };
     }
 
-    public void ShowRewardedVideo(string placement = "DefaultRewardedVideo")
+    /// <summary>Shows a video if one is ready; returns the show's token (from 1 up), or 0 when nothing is shown.</summary>
+    public int ShowRewardedVideo(string placement = "DefaultRewardedVideo")
     {
         if (!IsRewardedVideoAvailable())
         {
             Log.Warning("local ads: no rewarded video ready for " + placement);
-            return;
+            return 0;
         }
         IsShowing = true;
+        _showing = ++_lastShow;
         _watched = 0;
         _placement = placement;
+        return _showing;
     }
 
     /// <summary>The app went to the background (true) or came back; a playing video waits meanwhile.</summary>
@@ -209,16 +224,34 @@ public sealed class LocalAdNetwork : EngineModule
             instanceName = "sponsor_card",
             revenue = Math.Round(0.002 + _revenueRandom.NextDouble() * 0.018, 5),
         };
+        var show = _showing;
         Log.Write("local ads: video " + (rewarded ? "watched" : "closed early") + " (" + placement.Name + ")");
-        _notifications?.Post(() =>
+        if (_notifications == null)
         {
-            Raise(OnImpressionDataReady, impression);
-            if (rewarded)
+            return;
+        }
+        _notifications.Post(() =>
+        {
+            NotifyingShow = show;
+            try
             {
-                Raise(OnRewardedVideoAdRewarded, placement);
+                Raise(OnImpressionDataReady, impression);
+                if (rewarded)
+                {
+                    Raise(OnRewardedVideoAdRewarded, placement);
+                }
+                Raise(OnRewardedVideoAdClosed);
             }
-            Raise(OnRewardedVideoAdClosed);
+            finally
+            {
+                NotifyingShow = 0;
+            }
         });
+        // Raised on the network's thread all the same; waiting here only fixes the frame they reach the game in.
+        if (!_notifications.WaitUntilIdle(DeliveryPatience))
+        {
+            Log.Warning("local ads: notifications of show " + show + " are late");
+        }
     }
 
     // Each listener on its own: one that throws must not keep the others from hearing.

@@ -66,6 +66,32 @@ internal sealed class PreferenceCommands : IDisposable
         }
     }
 
+    /// <summary>What is stored under key, in words for the log ("the text \"20\"", "the number 2.5"); null when absent.</summary>
+    public string? Describe(string key)
+    {
+        try
+        {
+            if (!Find(key))
+            {
+                return null;
+            }
+            return raw.sqlite3_column_type(_select, 0) switch
+            {
+                raw.SQLITE_INTEGER => "the whole number " + raw.sqlite3_column_int64(_select, 0),
+                raw.SQLITE_FLOAT => "the number " + raw.sqlite3_column_double(_select, 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                raw.SQLITE_TEXT => "the text \"" + Encoding.UTF8.GetString(raw.sqlite3_column_blob(_select, 0)) + "\"",
+                raw.SQLITE_BLOB => "binary data",
+                _ => raw.sqlite3_column_type(_select, 1) == raw.SQLITE_TEXT
+                    ? "the text \"" + Encoding.UTF8.GetString(raw.sqlite3_column_blob(_select, 1)) + "\""
+                    : "nothing",
+            };
+        }
+        finally
+        {
+            raw.sqlite3_reset(_select);
+        }
+    }
+
     public bool Contains(string key)
     {
         try

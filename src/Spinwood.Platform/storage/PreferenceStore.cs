@@ -7,7 +7,8 @@ namespace Spinwood.Platform;
 /// The game's saved preferences: ints and strings under case-sensitive text keys, in one SQLite file
 /// (prefs.db) in the data folder. Every Set and Delete is committed to disk before it returns, so a
 /// killed game keeps everything it was told. A damaged file is moved aside and the store starts
-/// afresh; a folder that cannot be written gives a store that works in memory only.
+/// afresh; a file or folder that cannot be written gives a store that works in memory only, starting from whatever
+/// the file holds (<see cref="NotSavingReason"/> says why). No SQLite failure ever leaves the store.
 /// While open it keeps the file locked: another process that opens it waits five seconds, then runs in memory.
 /// Use it from the main thread only: it owns one connection and takes no thread locks.
 /// </summary>
@@ -20,6 +21,10 @@ public sealed class PreferenceStore : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int NoCheckpointOnClose = 1006;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteFull = 13;
+
+    private readonly HashSet<string> _reportedKeys = new();
 
     private readonly string? _folder;
     private SqliteConnection _connection;
@@ -31,13 +36,21 @@ public sealed class PreferenceStore : IDisposable
         SQLitePCL.Batteries_V2.Init();
     }
 
-    private PreferenceStore(SqliteConnection connection, string? folder, string? filePath)
+    private PreferenceStore(SqliteConnection connection, string? folder, string? filePath, string? notSavingReason = null)
     {
         _connection = connection;
         _commands = new PreferenceCommands(connection);
         _folder = folder;
         FilePath = filePath;
+        NotSavingReason = notSavingReason;
     }
+
+    /// <summary>Why progress is not being saved, in a few words for the toast bar; null while it is, or for a store
+    /// that was meant to live in memory.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>Writes and deletes asked of the store since it opened (benchmarks, and tests of how often a path writes).</summary>
+    public long Writes { get; private set; }
 
     /// <summary>False when nothing reaches the disk: the folder could not be written, or writing failed later.</summary>
     public bool IsPersistent => FilePath != null;
@@ -69,112 +82,91 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
             Log.Error($"cannot save progress: {folder}: {e.Message}");
-            return new PreferenceStore(OpenMemory(), folder, null);
+            return new PreferenceStore(CopyOfFile(path), folder, null, ShortReason(e, folder));
         }
+    }
+
+    /// <summary>
+    /// For a data folder that cannot be written: a store in memory holding what prefs.db there holds. The file is only
+    /// read, never changed. Never throws for a bad file or folder.
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        var folder = Path.GetFullPath(dataFolder);
+        return new PreferenceStore(CopyOfFile(Path.Combine(folder, FileName)), folder, null, "folder is read-only");
     }
 
     /// <summary>A store that lives only as long as the process.</summary>
     public static PreferenceStore OpenInMemory() => new(OpenMemory(), null, null);
 
+    /// <summary>The int under key; the default when absent or when something else is stored there (logged once).
+    /// A 64-bit number beyond the int range reads as the nearest int.</summary>
     public int GetInt(string key, int defaultValue)
     {
         CheckUsable(key);
-        try
+        return Guard(() =>
         {
-            return _commands.TryGetInt(key, out var value) && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            return GetInt(key, defaultValue);
-        }
+            if (_commands.TryGetInt(key, out var value))
+            {
+                if (value is >= int.MinValue and <= int.MaxValue)
+                {
+                    return (int)value;
+                }
+                var nearest = value < 0 ? int.MinValue : int.MaxValue;
+                ReportOnce(key, $"preferences: \"{key}\" holds {value}, past the range of a whole number; reading {nearest}");
+                return nearest;
+            }
+            if (_commands.Describe(key) is { } found)
+            {
+                ReportOnce(key, $"preferences: \"{key}\" holds {found}, not a whole number; reading {defaultValue}");
+            }
+            return defaultValue;
+        }, defaultValue);
     }
 
     public string GetString(string key, string defaultValue)
     {
         CheckUsable(key);
-        try
-        {
-            return _commands.GetText(key) ?? defaultValue;
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            return GetString(key, defaultValue);
-        }
+        return Guard(() => _commands.GetText(key) ?? defaultValue, defaultValue);
     }
 
     public bool HasKey(string key)
     {
         CheckUsable(key);
-        try
-        {
-            return _commands.Contains(key);
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            return HasKey(key);
-        }
+        return Guard(() => _commands.Contains(key), false);
     }
 
     public void SetInt(string key, int value)
     {
         CheckUsable(key);
-        try
-        {
-            _commands.SetInt(key, value);
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            SetInt(key, value);
-        }
+        Writes++;
+        Guard(() => _commands.SetInt(key, value));
     }
 
     public void SetString(string key, string value)
     {
         CheckUsable(key);
         ArgumentNullException.ThrowIfNull(value);
-        try
-        {
-            _commands.SetText(key, value);
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            SetString(key, value);
-        }
+        Writes++;
+        Guard(() => _commands.SetText(key, value));
     }
 
     public void DeleteKey(string key)
     {
         CheckUsable(key);
-        try
-        {
-            _commands.DeleteKey(key);
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            DeleteKey(key);
-        }
+        Writes++;
+        Guard(() => _commands.DeleteKey(key));
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        try
-        {
-            _commands.DeleteAll();
-        }
-        catch (SqliteException e) when (IsPersistent)
-        {
-            FallBackToMemory(e);
-            DeleteAll();
-        }
+        Writes++;
+        Guard(_commands.DeleteAll);
     }
 
+    /// <summary>Closes the file. Never throws: at exit every write is already on disk.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -182,8 +174,57 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
         _disposed = true;
-        _commands.Dispose();
-        _connection.Dispose();
+        try
+        {
+            _commands.Dispose();
+            _connection.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"preferences: closing {FilePath ?? "the store"}: {e.Message}");
+        }
+    }
+
+    // Runs a statement; a failure of the file moves the store to memory and runs it there once more, and a failure
+    // there too is logged and gives the default: no caller ever sees an SQLite exception.
+    private T Guard<T>(Func<T> statement, T fallback)
+    {
+        try
+        {
+            return statement();
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+            return fallback;
+        }
+        try
+        {
+            return statement();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+            return fallback;
+        }
+    }
+
+    private void Guard(Action statement) => Guard(() =>
+    {
+        statement();
+        return true;
+    }, false);
+
+    private void ReportOnce(string key, string message)
+    {
+        if (_reportedKeys.Add(key))
+        {
+            Log.Warning(message);
+        }
     }
 
     private void CheckUsable(string key)
@@ -194,30 +235,137 @@ public sealed class PreferenceStore : IDisposable
 
     // A disk that fills up or breaks mid-game must not crash it or lose what it already holds:
     // carry on in memory with a copy of everything readable.
+    // Only the rows are copied: triggers or other schema in the file (what made it fail, perhaps) stay behind.
     private void FallBackToMemory(SqliteException failure)
     {
         Log.Error($"cannot save progress: {_folder}: {failure.Message}");
         var memory = OpenMemory();
         try
         {
-            _connection.BackupDatabase(memory);
+            CopyRows(_connection, memory);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: could not copy what {FilePath} holds: {e.Message}");
+        }
+        try
+        {
+            _commands.Dispose();
+            _connection.Dispose();
         }
         catch (SqliteException)
         {
-            memory.Dispose();
-            memory = OpenMemory();
+            // The file is being left behind anyway.
         }
-        _commands.Dispose();
-        _connection.Dispose();
         _connection = memory;
         _commands = new PreferenceCommands(memory);
         FilePath = null;
+        NotSavingReason = ShortReason(failure, _folder);
+    }
+
+    /// <summary>A store in memory with the rows of prefs.db at path, read without changing the file; empty when it
+    /// is missing or unreadable.</summary>
+    private static SqliteConnection CopyOfFile(string path)
+    {
+        var memory = OpenMemory();
+        if (!File.Exists(path))
+        {
+            return memory;
+        }
+        // Read from a copy: reading a WAL file in place lays journal files beside it, or fails where the folder is
+        // read-only.
+        var scratch = Path.Combine(Path.GetTempPath(), "spinwood-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            var copy = Path.Combine(scratch, FileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+            using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            source.Open();
+            CopyRows(source, memory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            Log.Error($"preferences: cannot read {path}: {e.Message}; starting with defaults");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(scratch, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A stray copy in the temp folder harms nothing.
+            }
+        }
+        return memory;
+    }
+
+    private static void CopyRows(SqliteConnection source, SqliteConnection target)
+    {
+        using var read = source.CreateCommand();
+        read.CommandText = "SELECT key, int_value, text_value FROM prefs";
+        using var rows = read.ExecuteReader();
+        using var transaction = target.BeginTransaction();
+        using var write = target.CreateCommand();
+        write.CommandText = "INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $int, $text)";
+        var key = write.Parameters.Add("$key", SqliteType.Text);
+        var intValue = write.Parameters.Add("$int", SqliteType.Integer);
+        var textValue = write.Parameters.Add("$text", SqliteType.Text);
+        while (rows.Read())
+        {
+            if (rows.IsDBNull(0))
+            {
+                continue;
+            }
+            key.Value = rows.GetValue(0);
+            intValue.Value = rows.GetValue(1);
+            textValue.Value = rows.GetValue(2);
+            try
+            {
+                write.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                Log.Warning($"preferences: skipped the row \"{rows.GetValue(0)}\": {e.Message}");
+            }
+        }
+        transaction.Commit();
+    }
+
+    private static string ShortReason(Exception e, string? folder) => DiskIsFull(folder) ? "disk is full" : e switch
+    {
+        SqliteException { SqliteErrorCode: SqliteFull } => "disk is full",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "save is read-only",
+        IOException when e.Message.Contains("can only be read", StringComparison.Ordinal) => "save is read-only",
+        IOException when (e.HResult & 0xFFFF) == 28 => "disk is full",
+        UnauthorizedAccessException => "folder is read-only",
+        _ => "cannot write the save",
+    };
+
+    // SQLite often reports a full disk as a plain I/O error; the free space tells.
+    private static bool DiskIsFull(string? folder)
+    {
+        try
+        {
+            return folder != null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Opens and checks the file; returns null with the reason when it is damaged or not ours.</summary>
     private static SqliteConnection? OpenFile(string path, out string damage)
     {
         damage = "";
+        RefuseReadOnly(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -272,6 +420,26 @@ public sealed class PreferenceStore : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    // SQLite would quietly open a read-only file for reading and lay its journal files beside it; asking first keeps
+    // the folder exactly as it was.
+    private static void RefuseReadOnly(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new IOException("prefs.db can only be read");
         }
     }
 

@@ -5,7 +5,9 @@ namespace Spinwood;
 /// <summary>
 /// The game's one door to the ad service: starts it, says whether a rewarded video is ready, shows one with a reward
 /// and a closed callback, and reports paid impressions. The service calls back from its own thread; the callbacks
-/// are carried to the main thread by the dispatcher before any game state is touched.
+/// are carried to the main thread by the dispatcher before any game state is touched. Each notification is tied to
+/// the show it belongs to by the service's token, and no new video is offered until the last show's callbacks have
+/// run: a late reward can never pay into the next video's callback.
 /// </summary>
 public sealed class AdController : SingleInstanceComponent<AdController>
 {
@@ -24,8 +26,17 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     // Taken on the main thread: looking the dispatcher up from the service's thread would race the engine's modules.
     private static volatile MainThreadDispatcher? _dispatcher;
 
-    // Set when a close arrived with no dispatcher to carry it; the next frame runs the closed callback.
-    private static volatile bool _closedWithoutDispatcher;
+    // The service, taken on the main thread for the same reason.
+    private static volatile LocalAdNetwork? _service;
+
+    // Token of the show the stored callbacks belong to.
+    private static volatile int _show;
+
+    // True from a show until its close has been handled on the main thread.
+    private static volatile bool _awaitingClose;
+
+    // Token of a close that arrived with no dispatcher to carry it (0: none); the next frame runs the closed callback.
+    private static volatile int _closedWithoutDispatcher;
 
     /// <summary>How the notifying thread finds the dispatcher; tests replace it to take the dispatcher away.</summary>
     internal static Func<MainThreadDispatcher?> DispatcherLookup = LiveDispatcher;
@@ -36,6 +47,7 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     protected override void Awake()
     {
         _dispatcher = MainThreadDispatcher.Instance;
+        _service = LocalAdNetwork.Instance;
         LocalAdNetwork.Instance.InitAdQuality(AppKey);
     }
 
@@ -50,16 +62,17 @@ public sealed class AdController : SingleInstanceComponent<AdController>
 
     protected override void Update()
     {
-        if (_closedWithoutDispatcher)
+        var show = _closedWithoutDispatcher;
+        if (show != 0)
         {
-            _closedWithoutDispatcher = false;
-            RunClosed();
+            _closedWithoutDispatcher = 0;
+            RunClosed(show);
         }
     }
 
     protected override void OnApplicationPause(bool isPaused) => LocalAdNetwork.Instance.OnApplicationPause(isPaused);
 
-    public bool RewardBasedVideoIsLoaded() => LocalAdNetwork.Instance.IsRewardedVideoAvailable();
+    public bool RewardBasedVideoIsLoaded() => !_awaitingClose && LocalAdNetwork.Instance.IsRewardedVideoAvailable();
 
     /// <summary>Shows a rewarded video if one is ready, else does nothing (neither callback will run).</summary>
     public void ShowRewardBasedVideo(Action? onReward, Action? onClosed)
@@ -68,9 +81,15 @@ public sealed class AdController : SingleInstanceComponent<AdController>
         {
             return;
         }
+        var show = LocalAdNetwork.Instance.ShowRewardedVideo();
+        if (show == 0)
+        {
+            return;
+        }
         AdRewarded = onReward;
         AdClosed = onClosed;
-        LocalAdNetwork.Instance.ShowRewardedVideo();
+        _show = show;
+        _awaitingClose = true;
         EventAnalytics.NewAdEvent(AdAction.Show, AdType.RewardedVideo, SdkName, "default");
         if (GameStringConstants.hasAppAnalytics)
         {
@@ -80,14 +99,17 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     }
 
     /// <summary>The service says the reward was earned (its thread). The placement is not used.</summary>
-    public void RewardedVideoAdRewardedEvent(Placement placement)
+    public void RewardedVideoAdRewardedEvent(Placement placement) => Rewarded(NotifiedShow());
+
+    /// <summary>The reward of the given show (the service's token) was earned; any thread.</summary>
+    internal void Rewarded(int show)
     {
         Log.Write("Rewarded ad has completed.");
         if (AdRewarded != null)
         {
             try
             {
-                DispatcherLookup()!.Enqueue(RunRewarded);
+                DispatcherLookup()!.Enqueue(() => RunRewarded(show));
             }
             catch (Exception)
             {
@@ -98,19 +120,23 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     }
 
     /// <summary>The service says the video was closed (its thread).</summary>
-    public void RewardedVideoAdClosedEvent()
+    public void RewardedVideoAdClosedEvent() => Closed(NotifiedShow());
+
+    /// <summary>The given show (the service's token) was closed; any thread.</summary>
+    internal void Closed(int show)
     {
-        if (AdClosed == null)
+        // Even without a callback the close is carried over: it is what lets the next video be offered.
+        if (!_awaitingClose && AdClosed == null)
         {
             return;
         }
         try
         {
-            DispatcherLookup()!.Enqueue(RunClosed);
+            DispatcherLookup()!.Enqueue(() => RunClosed(show));
         }
         catch (Exception)
         {
-            _closedWithoutDispatcher = true;
+            _closedWithoutDispatcher = show;
         }
     }
 
@@ -136,18 +162,36 @@ public sealed class AdController : SingleInstanceComponent<AdController>
 
     // The field is read when the action runs, so repeated notifications run a callback at most once. It is emptied
     // before the call: a callback that throws cannot run twice, and one that starts a new video keeps its callbacks.
-    private static void RunRewarded()
+    // A notification of an earlier show finds another show's callbacks stored and leaves them alone.
+    private static void RunRewarded(int show)
     {
+        if (show != _show)
+        {
+            Log.Warning("a reward of video " + show + " came after video " + _show + " started; not paid into it");
+            return;
+        }
         var callback = AdRewarded;
         AdRewarded = null;
         callback?.Invoke();
     }
 
-    private static void RunClosed()
+    private static void RunClosed(int show)
     {
+        if (show != _show)
+        {
+            return;
+        }
+        _awaitingClose = false;
         var callback = AdClosed;
         AdClosed = null;
         callback?.Invoke();
+    }
+
+    // The service names the show while it raises its notifications; a call from elsewhere means the current one.
+    private static int NotifiedShow()
+    {
+        var show = _service?.NotifyingShow ?? 0;
+        return show != 0 ? show : _show;
     }
 
     private static MainThreadDispatcher? LiveDispatcher()
@@ -161,7 +205,10 @@ public sealed class AdController : SingleInstanceComponent<AdController>
         AdRewarded = null;
         AdClosed = null;
         _dispatcher = null;
-        _closedWithoutDispatcher = false;
+        _service = null;
+        _show = 0;
+        _awaitingClose = false;
+        _closedWithoutDispatcher = 0;
         DispatcherLookup = LiveDispatcher;
         ForgetInstance();
     }

@@ -5,7 +5,8 @@ namespace Spinwood;
 
 /// <summary>
 /// A player bot for demos and long test runs. It plays only through the input a player has — pointer presses at screen
-/// positions — reading the scene to decide: it throws when the knife will meet free wood, takes the continue offer once
+/// positions — reading the scene to decide: it throws when the knife will meet free wood (waiting a moment for a pickup
+/// to come round to the knife's path), takes the continue offer once
 /// per run, opens reward boxes, presses continue after a level-up, and after game over restarts or goes home now and
 /// then. On the home screen it takes the free gift when it is ready, buys knives when it holds enough apples, and plays.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class AutoplayBot : EngineModule
 
     private static readonly Vector2 PlayfieldTap = new(540, 640);
     private const float SafeMargin = 19f;
+    private const float PickupMargin = 8f;
+    /// <summary>Seconds a ready knife may wait for a pickup to come round.</summary>
+    private const float PickupPatience = 1.5f;
 
     private bool _releaseNext;
     private Vector2 _pressedAt;
@@ -27,10 +31,13 @@ public sealed class AutoplayBot : EngineModule
     private Circle? _tracked;
     private float _waitingFor;
     private float _trackedSince;
+    private Knife? _readyKnife;
+    private float _readySince;
     private bool _tookOfferThisRun;
     private int _lastStage;
     private bool _seenGameOver;
     private bool _seenOffer;
+    private bool _seenRating;
 
     public int Runs { get; private set; } = 1;
     public int BestStage { get; private set; }
@@ -41,6 +48,11 @@ public sealed class AutoplayBot : EngineModule
     public int KnivesUnlocked { get; private set; }
 
     private bool _giftShown;
+    // Shopping: which way the next purchase goes, and the unlocked count seen before it.
+    private bool _nextRandom;
+    private int _unlockedBefore = -1;
+    // Paused a run to go shopping: the pause dialog's Home is the way out.
+    private bool _leavingToShop;
 
     public string Summary() =>
         $"autoplay: stage={BestStage} score={BestScore} bosses={BossesBeaten} runs={Runs} apples={GameManager.Apple} knives={KnivesUnlocked} gifts={GiftsTaken}";
@@ -71,7 +83,7 @@ public sealed class AutoplayBot : EngineModule
             // A scene change is under way behind the fader.
             return;
         }
-        if (HandleScreens(input) || HandleHome(input))
+        if (HandleScreens(input) || HandleHome(input) || LeaveRunToShop(input))
         {
             return;
         }
@@ -178,10 +190,29 @@ public sealed class AutoplayBot : EngineModule
     {
         if (Visible("Pause dialog", out var pause))
         {
-            return PressNamed(input, pause, "Resume", 30);
+            if (!_leavingToShop)
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _leavingToShop = false;
+            if (!PressNamed(input, pause, "Home", 30))
+            {
+                return PressNamed(input, pause, "Resume", 30);
+            }
+            _tookOfferThisRun = false;
+            Runs++;
+            return true;
         }
         if (Visible("Rating prompt", out var rating))
         {
+            // Read it for a second first: closed within a few frames, it looks as if it never came.
+            if (!_seenRating)
+            {
+                _seenRating = true;
+                _wait = 60;
+                return true;
+            }
+            _seenRating = false;
             return PressNamed(input, rating, "Later", 30);
         }
         if (Visible("Reward panel", out var rewards))
@@ -254,6 +285,10 @@ public sealed class AutoplayBot : EngineModule
         {
             return true;
         }
+        if (KnifeShop.intance.IfAlive() is { } shop && shop.shopUIParent?.activeInHierarchy == true)
+        {
+            return Shop(input, shop);
+        }
         if (menu.giftButton != null && menu.giftButton.IsInteractable() && PressNamed(input, menu.gameObject, "Gift", 30))
         {
             return true;
@@ -262,11 +297,121 @@ public sealed class AutoplayBot : EngineModule
         {
             return true;
         }
+        if (WantsToShop() && PressNamed(input, menu.gameObject, "Shop button", 30))
+        {
+            return true;
+        }
         return PressNamed(input, menu.gameObject, "Play", 60);
     }
 
     /// <summary>Whether apples enough for a knife and a knife still locked wait in the shop.</summary>
-    private static bool WantsToShop() => false;
+    private static bool WantsToShop()
+    {
+        var shop = KnifeShop.intance.IfAlive();
+        return shop != null && GameManager.Apple >= Math.Min(shop.UnlockPrice, shop.UnlockRandomPrice) &&
+            shop.shopItems.Any(c => c.IsAlive() && !c.KnifeUnlock);
+    }
+
+    /// <summary>
+    /// In the open shop: buy a knife (unlock now on a locked cell, or random, in turn), then tap the new knife to
+    /// confirm it, which closes the shop; with nothing to buy, close it.
+    /// </summary>
+    private bool Shop(InputState input, KnifeShop shop)
+    {
+        if (shop.unlockingRandom)
+        {
+            return true;
+        }
+        var screen = shop.shopUIParent!;
+        if (_unlockedBefore >= 0)
+        {
+            var unlocked = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+            KnivesUnlocked += Math.Max(0, unlocked - _unlockedBefore);
+            _unlockedBefore = -1;
+            var chosen = shop.SelectedIndex < shop.shopItems.Count ? shop.shopItems[shop.SelectedIndex] : null;
+            if (chosen.IsAlive() && IsOnPage(shop, chosen) && chosen.selected)
+            {
+                return PressCell(input, chosen, 40);
+            }
+        }
+        if (!WantsToShop())
+        {
+            return PressNamed(input, screen, "Close shop", 40);
+        }
+        if (!_nextRandom && GameManager.Apple >= shop.UnlockPrice)
+        {
+            var highlighted = shop.selectedShopItem;
+            if (highlighted != null && !highlighted.KnifeUnlock)
+            {
+                _nextRandom = true;
+                _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+                return PressNamed(input, screen, "Unlock now", 40);
+            }
+            var locked = shop.shopItems.FirstOrDefault(c => c.IsAlive() && !c.KnifeUnlock && IsOnPage(shop, c));
+            if (locked != null)
+            {
+                return PressCell(input, locked, 20);
+            }
+        }
+        if (GameManager.Apple >= shop.UnlockRandomPrice)
+        {
+            _nextRandom = false;
+            _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
+            return PressNamed(input, screen, "Unlock random", 40);
+        }
+        _nextRandom = false;
+        return true;
+    }
+
+    private bool PressCell(InputState input, ShopItem cell, int waitAfter)
+    {
+        if (cell.bgImage == null)
+        {
+            return false;
+        }
+        Press(input, cell.bgImage.rectTransform.GetScreenRect().center, waitAfter);
+        return true;
+    }
+
+    /// <summary>Whether a cell lies wholly inside the shop's scrolling page, so a press lands on it.</summary>
+    private static bool IsOnPage(KnifeShop shop, ShopItem cell)
+    {
+        var page = shop.shopPageContent?.parent?.GetComponent<RectTransform>();
+        var rect = cell.GetComponent<RectTransform>();
+        if (page == null || rect == null)
+        {
+            return false;
+        }
+        var view = page.GetScreenRect();
+        var r = rect.GetScreenRect();
+        return view.Contains(new Vector2(r.x, r.y)) && view.Contains(new Vector2(r.xMax, r.yMax));
+    }
+
+    /// <summary>
+    /// With apples enough for a knife in the middle of a run, pause while the knife waits and leave for the shop, as a
+    /// player keen on a new knife would; otherwise the apples of a long last run would never be spent.
+    /// </summary>
+    private bool LeaveRunToShop(InputState input)
+    {
+        var gm = GamePlayManager.instance;
+        if (!gm.IsAlive() || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true || !gm.CanPause() ||
+            !WantsToShop())
+        {
+            return false;
+        }
+        var knife = gm.currentKnife;
+        if (!knife.IsAlive() || knife.isFire || !gm.currentCircle.IsAlive())
+        {
+            return false;
+        }
+        var hud = GameObject.Find("Pause");
+        if (hud == null || !PressNamed(input, hud, "Pause", 30))
+        {
+            return false;
+        }
+        _leavingToShop = true;
+        return true;
+    }
 
     private void TryThrow(InputState input)
     {
@@ -290,7 +435,15 @@ public sealed class AutoplayBot : EngineModule
         {
             return;
         }
-        if (IsClear(knife, circle) || Time.time - _waitingFor > 8f && _waitingFor > 0)
+        if (knife != _readyKnife)
+        {
+            _readyKnife = knife;
+            _readySince = Time.time;
+        }
+        // Clear of knives, it still waits a moment for an apple, key or life to come round to the knife's path.
+        var clear = IsClear(knife, circle, out var pickupAhead, out var pickupsOnRim);
+        var worthWaiting = pickupsOnRim && !pickupAhead && Time.time - _readySince < PickupPatience;
+        if (clear && !worthWaiting || Time.time - _waitingFor > 8f && _waitingFor > 0)
         {
             Throws++;
             _waitingFor = Time.time + 0.05f;
@@ -298,9 +451,14 @@ public sealed class AutoplayBot : EngineModule
         }
     }
 
-    /// <summary>Whether no knife in the target will stand at the bottom of the rim when the thrown knife arrives.</summary>
-    private bool IsClear(Knife knife, Circle circle)
+    /// <summary>
+    /// Whether no knife in the target will stand at the bottom of the rim when the thrown knife arrives; also whether
+    /// a pickup will be there then, and whether the rim holds any.
+    /// </summary>
+    private bool IsClear(Knife knife, Circle circle, out bool pickupAhead, out bool pickupsOnRim)
     {
+        pickupAhead = false;
+        pickupsOnRim = false;
         var centre = circle.transform.position;
         var radius = TargetTemplates.RimRadius * circle.transform.lossyScale.X;
         var tip = knife.transform.position.Y + 0.48f * knife.transform.lossyScale.Y;
@@ -309,16 +467,24 @@ public sealed class AutoplayBot : EngineModule
         var turn = _omega * flight + 0.5f * _alpha * flight * flight;
         foreach (var child in circle.transform.Children)
         {
-            if (!child.gameObject.CompareTag("Knife"))
+            var isKnife = child.gameObject.CompareTag("Knife");
+            var isPickup = !isKnife && (child.GetComponent<Apple>() != null || child.GetComponent<Money>() != null ||
+                child.GetComponent<AdditionalLife>() != null);
+            if (!isKnife && !isPickup)
             {
                 continue;
             }
             var d = child.position - centre;
             var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + turn;
-            var off = Wrap(angle + 90f);
-            if (MathF.Abs(off) < SafeMargin)
+            var off = MathF.Abs(Wrap(angle + 90f));
+            if (isKnife && off < SafeMargin)
             {
                 return false;
+            }
+            if (isPickup)
+            {
+                pickupsOnRim = true;
+                pickupAhead |= off < PickupMargin;
             }
         }
         return true;

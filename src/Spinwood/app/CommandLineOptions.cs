@@ -21,29 +21,35 @@ public sealed class CommandLineOptions
     public AdMode Ads { get; private set; } = AdMode.Default;
     public int? StartStage { get; private set; }
     public string? AssetsDir { get; private set; }
+    public bool Verbose { get; private set; }
+
+    /// <summary>Highest stage a run may start at: far past any run played, and far from overflowing a stage count.</summary>
+    public const int MaxStartStage = 10000;
     public bool OpenShop { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
 
-        usage: dotnet run --project src/Spinwood -- [options]
+        usage: Spinwood [options]   (from the source tree: dotnet run --project src/Spinwood -- [options])
 
           --help               show this text and exit
           --version            print the version and exit
           --data-dir DIR       where progress, the log and analytics files are kept
-                               (default: $XDG_DATA_HOME/spinwood, else ~/.local/share/spinwood)
+                               (default: $XDG_DATA_HOME/spinwood, else ~/.local/share/spinwood;
+                               %LOCALAPPDATA%\spinwood on Windows, ~/Library/Application Support/spinwood on macOS)
           --seed N             seed every random generator (reproducible runs)
           --headless           no window; frames of exactly 1/60 s
           --frames N           stop after N frames
           --scene NAME         start in scene NAME (HomeScene or GameScene)
           --autoplay           a bot plays: it taps when the way is clear
-          --start-stage N      runs start at stage N (for testing stages)
+          --start-stage N      runs start at stage N, 1 to 10000 (for testing stages)
           --screenshot FILE    save the last frame as a PNG (window only)
           --screenshots DIR    save a PNG every --every N frames (default 300) into DIR
           --every N            the interval for --screenshots
           --fullscreen         start in full screen (F11 toggles)
           --ads MODE           rewarded videos: default, always (always ready) or never
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
+          --verbose            show every log line on the console, not only warnings and errors
           --open-shop          open the knife shop as the first scene starts (to try the shop at once)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
@@ -61,14 +67,20 @@ public sealed class CommandLineOptions
                 {
                     throw new ArgumentException("option " + a + " needs a value");
                 }
-                return args[++i];
+                var value = args[++i];
+                if (string.IsNullOrWhiteSpace(value) || value.Contains('\0'))
+                {
+                    throw new ArgumentException("option " + a + " needs a value, not '" + value.Replace("\0", "\\0") + "'");
+                }
+                return value;
             }
-            int Number(int min)
+            int Number(int min, int max = int.MaxValue)
             {
                 var text = Value();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
                 {
-                    throw new ArgumentException("option " + a + " needs a whole number" + (min > int.MinValue ? " of at least " + min : "") + ", not '" + text + "'");
+                    var range = max < int.MaxValue ? " from " + min + " to " + max : min > int.MinValue ? " of at least " + min : "";
+                    throw new ArgumentException("option " + a + " needs a whole number" + range + ", not '" + text + "'");
                 }
                 return n;
             }
@@ -99,7 +111,7 @@ public sealed class CommandLineOptions
                     o.Autoplay = true;
                     break;
                 case "--start-stage":
-                    o.StartStage = Number(1);
+                    o.StartStage = Number(1, MaxStartStage);
                     break;
                 case "--screenshot":
                     o.Screenshot = Value();
@@ -119,6 +131,9 @@ public sealed class CommandLineOptions
                 case "--assets":
                     o.AssetsDir = Value();
                     break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
                 case "--ads":
                     o.Ads = Value() switch
                     {
@@ -133,5 +148,68 @@ public sealed class CommandLineOptions
             }
         }
         return o;
+    }
+
+    /// <summary>
+    /// Checks the paths given against the disk, before anything starts: the problem with the first unusable one, or
+    /// null. A data folder that exists but cannot be written is not refused: the game plays on without saving.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        try
+        {
+            if (DataDir != null && File.Exists(DataDir))
+            {
+                return "--data-dir " + DataDir + " is a file, not a folder";
+            }
+            if (AssetsDir != null && !Directory.Exists(AssetsDir))
+            {
+                return "--assets " + AssetsDir + ": no such folder";
+            }
+            if (ScreenshotDir != null)
+            {
+                Directory.CreateDirectory(ScreenshotDir);
+                if (!CanCreateFileIn(ScreenshotDir, ".spinwood-probe"))
+                {
+                    return "--screenshots " + ScreenshotDir + ": cannot write in this folder";
+                }
+            }
+            if (Screenshot != null)
+            {
+                var full = Path.GetFullPath(Screenshot);
+                if (Directory.Exists(full))
+                {
+                    return "--screenshot " + Screenshot + " is a folder; give a file name such as shot.png";
+                }
+                var folder = Path.GetDirectoryName(full)!;
+                Directory.CreateDirectory(folder);
+                if (!CanCreateFileIn(folder, Path.GetFileName(full) + ".spinwood-probe"))
+                {
+                    return "--screenshot " + Screenshot + ": cannot write in " + folder;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        return null;
+    }
+
+    // Writing a scratch file is the only sure test: permissions, read-only mounts and ACLs all show in it.
+    private static bool CanCreateFileIn(string folder, string name)
+    {
+        var probe = Path.Combine(folder, name);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -36,11 +37,18 @@ public static class GameHost
         return Run(options);
     }
 
+    /// <summary>The project's version as written (a pre-release tag included), without the build's commit.</summary>
     public static string Version =>
-        typeof(GameHost).Assembly.GetName().Version is { } v ? v.Major + "." + v.Minor + "." + v.Build : "0.0.0";
+        typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     public static int Run(CommandLineOptions options)
     {
+        Log.Verbose = options.Verbose;
+        if (options.CheckPaths() is { } pathProblem)
+        {
+            Console.Error.WriteLine("spinwood: " + pathProblem);
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default(AppName));
         var writable = TryPrepareDataFolder(dataDir);
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
@@ -59,15 +67,39 @@ public static class GameHost
             Resources.Root = options.AssetsDir;
         }
 
-        // An unwritable folder has been reported once already; play on with an in-memory store.
-        using var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenInMemory();
-        Prefs.Use(store);
-        if (writable)
+        // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
+        var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
+        try
         {
-            AnalyticsSink.Open(dataDir);
+            Prefs.Use(store);
+            if (writable)
+            {
+                AnalyticsSink.Open(dataDir);
+            }
+            return Play(options);
         }
+        finally
+        {
+            Shutdown(store);
+        }
+    }
+
+    private static int Play(CommandLineOptions options)
+    {
         RandomSource.SeedAll(options.Seed);
         Platform.Random.InitState();
+        ContentCatalog content;
+        try
+        {
+            content = GameScenes.Content;
+        }
+        catch (ContentException e)
+        {
+            // Broken content is an author's mistake: say exactly what, not a stack trace.
+            return Refuse("spinwood: the game's content is broken:", e.Problems);
+        }
+        // The files are read on a worker while the window opens; the first frame waits for the verdict.
+        var assetCheck = Task.Run(() => AssetCheck.Run(content, Resources.Root));
 
         var headless = options.Headless;
         Application.isHeadless = headless;
@@ -88,17 +120,40 @@ public static class GameHost
                 return 2;
             }
             Log.Write("Starting in scene " + startScene);
+            Exception? buildFailure = null;
             try
             {
+                // Every scene is built once before the first frame, the start scene last, so a file that only a later
+                // scene names is found now and not when the player gets there.
+                foreach (var scene in new[] { GameScenes.Game, GameScenes.Home }.Where(n => n != startScene && engine.SceneManager.IsRegistered(n)))
+                {
+                    engine.SceneManager.LoadSceneNow(scene);
+                }
                 engine.SceneManager.LoadSceneNow(startScene);
             }
             catch (ContentException e)
             {
-                // Broken content is an author's mistake: say exactly what, not a stack trace.
-                Console.Error.WriteLine("spinwood: the game's content is broken:");
-                Console.Error.WriteLine(e.Message);
-                return 1;
+                return Refuse("spinwood: the game's content is broken:", e.Problems);
             }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or InvalidDataException)
+            {
+                buildFailure = e;
+            }
+            var report = assetCheck.GetAwaiter().GetResult();
+            foreach (var warning in report.Warnings)
+            {
+                Log.Warning(warning);
+            }
+            if (report.Problems.Count > 0)
+            {
+                return Refuse("spinwood: the game's assets are broken:", report.Problems);
+            }
+            if (buildFailure != null)
+            {
+                // A file a scene names that the check could not know of.
+                return Refuse("spinwood: the game's assets are broken:", [buildFailure.Message]);
+            }
+            SaveNotice.Attach();
 
             if (options.OpenShop)
             {
@@ -107,7 +162,22 @@ public static class GameHost
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
-            frames = engine.Run(options.Frames, () => shots?.AfterFrame(engine));
+            using (var signals = new StopSignals())
+            {
+                frames = engine.Run(options.Frames, () =>
+                {
+                    shots?.AfterFrame(engine);
+                    if (signals.StopAsked)
+                    {
+                        engine.QuitRequested = true;
+                    }
+                    Log.Flush();
+                });
+                if (signals.StopAsked)
+                {
+                    Log.Write("stopped by " + signals.Received);
+                }
+            }
             if (options.Screenshot != null)
             {
                 if (!engine.Backend.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
@@ -128,10 +198,28 @@ public static class GameHost
             }
         }
         Log.Write("Spinwood stopped after " + frames + " frames");
+        return 0;
+    }
+
+    private static int Refuse(string heading, IReadOnlyList<string> problems)
+    {
+        Console.Error.WriteLine(heading);
+        foreach (var problem in problems)
+        {
+            Console.Error.WriteLine(problem);
+            Log.Write(problem);
+        }
+        return 1;
+    }
+
+    // Nothing here may throw: the player's progress is already on disk, and a full disk must not turn a normal
+    // exit into a crash.
+    private static void Shutdown(PreferenceStore store)
+    {
         AnalyticsSink.CloseCurrent();
         Prefs.Use(PreferenceStore.OpenInMemory());
+        store.Dispose();
         Log.CloseFile();
-        return 0;
     }
 
     private static bool TryPrepareDataFolder(string dataDir)

@@ -38,6 +38,8 @@ public static class GameState
         InitAnalytics.ResetClassState();
         AdController.ResetClassState();
         AdController.ForgetInstance();
+        SaveNotice.ResetClassState();
+        Art.ForgetSprites();
         PersistentRootBuilder.Forget();
     }
 }

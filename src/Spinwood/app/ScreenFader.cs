@@ -8,6 +8,9 @@ public sealed class ScreenFader : Component
     public static ScreenFader? instance;
     public const float DURATION = 0.37f;
 
+    // Set by a fade-out until the fade-in: the animator may still be darkening when the load completes.
+    private bool _darkened;
+
     protected override void Awake() => instance = this;
 
     protected override void OnEnable() => Engine.Require().SceneManager.sceneLoaded += OnSceneLoaded;
@@ -28,6 +31,7 @@ public sealed class ScreenFader : Component
     public void FadeOut(Action? onComplete)
     {
         Anim?.SetTrigger("fade_out");
+        _darkened = true;
         if (Overlay != null)
         {
             Overlay.enabled = true;
@@ -38,6 +42,7 @@ public sealed class ScreenFader : Component
     public void FadeIn(Action? onComplete)
     {
         Anim?.SetTrigger("fade_in");
+        _darkened = false;
         Timer.Schedule(this, DURATION, () =>
         {
             if (Overlay != null)
@@ -50,7 +55,7 @@ public sealed class ScreenFader : Component
 
     private void OnSceneLoaded(string scene)
     {
-        if (Anim != null && Anim.GetCurrentAnimatorStateInfo(0).IsName("ScreenFader_Out"))
+        if (_darkened || Anim != null && Anim.GetCurrentAnimatorStateInfo(0).IsName("ScreenFader_Out"))
         {
             FadeIn(null);
         }

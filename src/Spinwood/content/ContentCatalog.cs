@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spinwood.Platform;
 
 namespace Spinwood;
 
@@ -16,6 +17,27 @@ public sealed class ContentCatalog
     public const int MinTargets = 50;
 
     public const int MinBosses = 4;
+
+    /// <summary>Knives to throw at one target: enough for any stage, few enough for the counter's column.</summary>
+    public const int MaxKnives = 30;
+
+    /// <summary>Steps in one target's rotation cycle.</summary>
+    public const int MaxRotationSteps = 32;
+
+    /// <summary>Seconds one rotation step may last: shorter is a flicker, longer is a target that seems stuck.</summary>
+    public const float MinStepTime = 0.05f;
+
+    public const float MaxStepTime = 60f;
+
+    /// <summary>How far a curve may overshoot or wind up, as a part of its step's turn.</summary>
+    public const float MinCurveValue = -1f;
+
+    public const float MaxCurveValue = 2f;
+
+    /// <summary>Steepest tangent a curve key may have.</summary>
+    public const float MaxCurveTangent = 100f;
+
+    public const int MaxCurveKeys = 32;
     public const int BossPictureCount = 4;
 
     public const string TargetsFile = "targets.json";
@@ -74,15 +96,15 @@ public sealed class ContentCatalog
     }
 
     /// <summary>
-    /// The content copied beside the program; failing that (run from a source tree), src/Spinwood/content found
-    /// by walking up from the working folder.
+    /// The content shipped beside the program (or in a macOS bundle's resources); failing that (run from a source
+    /// tree), src/Spinwood/content found by walking up from the working folder.
     /// </summary>
     public static string DefaultContentDir()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, TargetsFile)))
+        if (ProgramFolder.FindShipped("content", dir => File.Exists(Path.Combine(dir, TargetsFile))) is { } shipped)
         {
-            return beside;
+            return shipped;
         }
         var start = Directory.GetCurrentDirectory();
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)

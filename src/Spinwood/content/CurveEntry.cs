@@ -38,6 +38,21 @@ public sealed record CurveEntry(string Name, IReadOnlyList<Keyframe> Keys)
                 file.Problem(where, $"key {i}: times must not go back");
                 return null;
             }
+            if (key.Value.value is < ContentCatalog.MinCurveValue or > ContentCatalog.MaxCurveValue)
+            {
+                file.Problem(where, $"key {i}: value {key.Value.value} must be between {ContentCatalog.MinCurveValue} and {ContentCatalog.MaxCurveValue}");
+                return null;
+            }
+            if (Math.Abs(key.Value.inTangent) > ContentCatalog.MaxCurveTangent || Math.Abs(key.Value.outTangent) > ContentCatalog.MaxCurveTangent)
+            {
+                file.Problem(where, $"key {i}: tangents must be between -{ContentCatalog.MaxCurveTangent} and {ContentCatalog.MaxCurveTangent}");
+                return null;
+            }
+            if (keys.Count == ContentCatalog.MaxCurveKeys)
+            {
+                file.Problem(where, $"more than {ContentCatalog.MaxCurveKeys} keys");
+                return null;
+            }
             keys.Add(key.Value);
             i++;
         }

@@ -38,6 +38,10 @@ public sealed record RotationStepEntry(float Time, float Z, string Curve)
         {
             file.Problem(where, "time must be > 0");
         }
+        else if (time is < ContentCatalog.MinStepTime or > ContentCatalog.MaxStepTime)
+        {
+            file.Problem(where, $"time {time} must be between {ContentCatalog.MinStepTime} and {ContentCatalog.MaxStepTime} seconds");
+        }
         if (z is < -360f or > 360f)
         {
             file.Problem(where, $"z {z} must be between -360 and 360");
@@ -46,7 +50,7 @@ public sealed record RotationStepEntry(float Time, float Z, string Curve)
         {
             file.Problem(where, $"unknown curve '{curve}'");
         }
-        if (time is not > 0f || z is not (>= -360f and <= 360f) || curve == null)
+        if (time is not (>= ContentCatalog.MinStepTime and <= ContentCatalog.MaxStepTime) || z is not (>= -360f and <= 360f) || curve == null)
         {
             return null;
         }

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>
 /// An ordinary target: <see cref="Knives"/> knives to stick, rotation steps played in a cycle that starts at the
 /// second step, and angle plans of which one is picked each time the target appears.
-/// An empty rotation list is a still target.
+/// A still target has one step that holds (z 360).
 /// </summary>
 public sealed record TargetEntry(int Knives, IReadOnlyList<RotationStepEntry> Rotation, IReadOnlyList<AnglePlanEntry> Plans)
 {
@@ -22,11 +22,26 @@ public sealed record TargetEntry(int Knives, IReadOnlyList<RotationStepEntry> Ro
         {
             file.Problem(where, "knives must be at least 1");
         }
-        ok &= knives is >= 1;
+        else if (knives > ContentCatalog.MaxKnives)
+        {
+            file.Problem(where, $"knives {knives} must be at most {ContentCatalog.MaxKnives}");
+        }
+        ok &= knives is >= 1 and <= ContentCatalog.MaxKnives;
 
         var rotation = new List<RotationStepEntry>();
         var steps = file.List(json, "rotation", where);
         ok &= steps != null;
+        if (steps?.GetArrayLength() is 0)
+        {
+            // A target that never turns has nothing to time a throw by; a still one holds with z 360.
+            file.Problem(where, "rotation needs at least one step");
+            ok = false;
+        }
+        else if (steps?.GetArrayLength() > ContentCatalog.MaxRotationSteps)
+        {
+            file.Problem(where, $"rotation has {steps.Value.GetArrayLength()} steps, at most {ContentCatalog.MaxRotationSteps}");
+            ok = false;
+        }
         foreach (var (item, i) in ContentFile.Items(steps))
         {
             var step = RotationStepEntry.Read(file, item, $"{where}: rotation step {i}", curveNames);

@@ -74,8 +74,15 @@ public sealed partial class GamePlayManager
         }
     }
 
+    private bool OfferShown => adsShowView == null || adsShowView.activeSelf;
+
     public void OnShowAds()
     {
+        // A press that arrives after the offer closed (declined or run out) must not start a continue.
+        if (!OfferShown)
+        {
+            return;
+        }
         doneWatchingAd = false;
         Sounds?.StopTimerSound();
         ButtonSound();
@@ -86,7 +93,8 @@ public sealed partial class GamePlayManager
 
     public void InstanceOnAd()
     {
-        if (usedAdContinue)
+        // Once the offer was declined the run is over for good, even if the video pays out later.
+        if (usedAdContinue && OfferShown)
         {
             doneWatchingAd = true;
             AdShowSucessfully();
@@ -126,7 +134,7 @@ public sealed partial class GamePlayManager
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         if (KnifeSpawnPoint != null && KnifeSpawnPoint.childCount == 0)
         {
-            StartCoroutine(GenerateKnife());
+            SupplyKnife();
         }
     }
 

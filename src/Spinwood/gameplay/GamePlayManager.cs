@@ -60,6 +60,15 @@ public sealed partial class GamePlayManager : Component
     public bool isDebug;
     public int cLevel = 1;
 
+    // From a stage's end until the next stage is set up; further requests to move on are ignored.
+    private bool _changingStage;
+    // The stage change waits for the reward-box panel, which resumes it when it closes.
+    private bool _atRewardBoxes;
+    // The one knife-supply routine; a second one would supply two knives at once.
+    private Coroutine? _knifeSupply;
+    // The current target's scale once it has grown.
+    private float _circleScale;
+
     public int totalSpawnKnife
     {
         get => _totalSpawnKnife;
@@ -120,30 +129,39 @@ public sealed partial class GamePlayManager : Component
         {
             GameManager.Stage = cLevel;
         }
-        if (GameManager.Keys >= 3)
+        if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
-            OpenRewardBoxes();
+            _changingStage = true;
             return;
         }
         setupGame();
         UpdateMoneys();
     }
 
-    private void OpenRewardBoxes()
+    private bool OpenRewardBoxes()
     {
-        if (RewardBoxPanelPrefab != null)
+        if (RewardBoxPanelPrefab == null)
         {
-            var panel = Instantiate(RewardBoxPanelPrefab, RewardBoxPanelParent);
-            panel.SetActive(true);
+            return false;
         }
+        var panel = Instantiate(RewardBoxPanelPrefab, RewardBoxPanelParent);
+        panel.SetActive(true);
+        _atRewardBoxes = true;
+        return true;
     }
 
     public void setupGame()
     {
+        if (!_changingStage && currentCircle.IsAlive())
+        {
+            // This stage is set up already.
+            return;
+        }
+        _changingStage = false;
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
-        StartCoroutine(GenerateKnife());
+        SupplyKnife();
         UpdateLifes();
         UpdateMoneys();
     }
@@ -197,6 +215,27 @@ public sealed partial class GamePlayManager : Component
         var k = w > 0 ? GameManager.ScreenWidth * circleWidthByScreen / w : 1f;
         t.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         t.DOScale(k, 0.3f).SetEase(Ease.OutBounce);
+        _circleScale = k;
+    }
+
+    /// <summary>
+    /// The local scale under the current target, once grown, that draws a knife as tall as a waiting one, so that
+    /// knives keep their size when they stick.
+    /// </summary>
+    internal Vector3 StuckKnifeScale(Knife knife)
+    {
+        var sr = knife.GetComponent<SpriteRenderer>() ?? knife.GetComponentInChildren<SpriteRenderer>();
+        var own = knife.transform.lossyScale.Y;
+        var spawnScale = circleSpawnPoint?.lossyScale.Y ?? 1f;
+        if (sr?.sprite == null || own == 0 || _circleScale <= 0 || spawnScale == 0)
+        {
+            return new Vector3(0.65f, 0.65f, 0.65f);
+        }
+        // Height at scale 1, unrotated: the picture's height through any scale between the knife and its picture.
+        var h = sr.sprite.worldSize.Y * sr.transform.lossyScale.Y / own;
+        var world = GameManager.ScreenHeight * knifeHeightByScreen / h;
+        var local = world / (_circleScale * spawnScale);
+        return new Vector3(local, local, local);
     }
 
     /// <summary>The drawn size of an object's image in world units at its current scale.</summary>
@@ -211,10 +250,38 @@ public sealed partial class GamePlayManager : Component
         return new Vector2(size.X, size.Y);
     }
 
+    /// <summary>Starts the supply of the next knife, replacing a supply still waiting.</summary>
+    internal void SupplyKnife()
+    {
+        if (_knifeSupply != null)
+        {
+            StopCoroutine(_knifeSupply);
+        }
+        _knifeSupply = StartCoroutine(GenerateKnife());
+    }
+
+    /// <summary>Removes the waiting knife and one still flying or failing, so that none outlives its stage.</summary>
+    private void RemoveKnivesAtSpawnPoint()
+    {
+        if (_knifeSupply != null)
+        {
+            StopCoroutine(_knifeSupply);
+            _knifeSupply = null;
+        }
+        if (KnifeSpawnPoint != null)
+        {
+            while (KnifeSpawnPoint.childCount > 0)
+            {
+                DestroyImmediate(KnifeSpawnPoint.GetChild(0).gameObject);
+            }
+        }
+        currentKnife = null;
+    }
+
     public IEnumerator GenerateKnife()
     {
         yield return new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
-        if (currentCircle == null || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
+        if (!currentCircle.IsAlive() || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
         {
             yield break;
         }
@@ -253,18 +320,36 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
-        StartCoroutine(GenerateKnife());
+        SupplyKnife();
     }
 
     public void NextLevel()
     {
+        if (GameManager.isGameOver)
+        {
+            return;
+        }
+        if (_atRewardBoxes)
+        {
+            // Only the panel resumes the change, once it has closed.
+            if (RewardBoxPanel.intance.IsAlive())
+            {
+                return;
+            }
+            _atRewardBoxes = false;
+        }
+        else if (_changingStage)
+        {
+            return;
+        }
+        _changingStage = true;
+        RemoveKnivesAtSpawnPoint();
         if (currentCircle.IsAlive())
         {
             currentCircle.destroyMeAndAllKnives();
         }
-        if (GameManager.Keys >= 3)
+        if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
-            OpenRewardBoxes();
             return;
         }
         var old = GameManager.Stage;

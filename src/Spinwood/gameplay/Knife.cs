@@ -27,19 +27,20 @@ public sealed class Knife : Component
         }
     }
 
-    private BoxCollider2D? FirstCollider => Colliders.Count > 0 ? Colliders[0] : null;
-    private BoxCollider2D? SecondCollider => Colliders.Count > 1 ? Colliders[1] : null;
-    private List<BoxCollider2D> Colliders => gameObject.GetComponents<BoxCollider2D>();
+    // Looked up once: a knife's two boxes never change, and a throw should not build a list.
+    private BoxCollider2D[]? _boxes;
+
+    private BoxCollider2D[] Colliders => _boxes ??= gameObject.GetComponents<BoxCollider2D>().ToArray();
 
     /// <summary>Switches both box colliders on or off, first then second.</summary>
     public void SetColliders(bool on)
     {
         var boxes = Colliders;
-        if (boxes.Count > 0)
+        if (boxes.Length > 0)
         {
             boxes[0].enabled = on;
         }
-        if (boxes.Count > 1)
+        if (boxes.Length > 1)
         {
             boxes[1].enabled = on;
         }

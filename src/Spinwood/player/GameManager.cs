@@ -6,6 +6,7 @@ namespace Spinwood;
 /// <summary>
 /// The player record: every persistent value goes to the preference store on each read and write (no cache), plus the
 /// values that last for the life of the process. The keys, defaults and encodings here are the saved-data format.
+/// Counters saturate at the largest whole number and a negative stored count reads as 0.
 /// </summary>
 public static class GameManager
 {
@@ -26,7 +27,7 @@ public static class GameManager
         get => _score;
         set
         {
-            _score = value;
+            _score = Saturated(_score, value);
             RefreshGameLabels();
         }
     }
@@ -36,10 +37,27 @@ public static class GameManager
         get => _stage;
         set
         {
-            _stage = value;
+            _stage = Saturated(_stage, value);
             RefreshGameLabels();
         }
     }
+
+    /// <summary>
+    /// Counters stop at the largest whole number instead of wrapping round. A caller's "value + n" past the top
+    /// arrives here wrapped to a far negative number, and the distance from the previous value tells it apart from
+    /// any real change, which is never more than one whole number away.
+    /// </summary>
+    internal static int Saturated(int previous, int value)
+    {
+        var change = (long)value - previous;
+        return change < int.MinValue ? int.MaxValue : change > int.MaxValue ? int.MinValue : value;
+    }
+
+    // A stored count read back: never below 0, whatever the file says.
+    private static int ReadCount(string key, int defaultValue) => Math.Max(0, Prefs.GetInt(key, defaultValue));
+
+    private static void WriteCount(string key, int defaultValue, int value) =>
+        Prefs.SetInt(key, Saturated(Math.Max(0, Prefs.GetInt(key, defaultValue)), value));
 
     private static void RefreshGameLabels()
     {
@@ -52,21 +70,21 @@ public static class GameManager
 
     public static int Apple
     {
-        get => Prefs.GetInt("Player's Apple", 0);
+        get => ReadCount("Player's Apple", 0);
         set
         {
-            Prefs.SetInt("Player's Apple", value);
+            WriteCount("Player's Apple", 0, value);
             var root = GeneralFunction.intance;
             if (root.IsAlive() && root.appleLbl != null)
             {
-                root.appleLbl.text = Prefs.GetInt("Player's Apple", 0).ToString(CultureInfo.InvariantCulture);
+                root.appleLbl.text = ReadCount("Player's Apple", 0).ToString(CultureInfo.InvariantCulture);
             }
         }
     }
 
-    public static int HighScore { get => Prefs.GetInt("Player's HighScore", 0); set => Prefs.SetInt("Player's HighScore", value); }
-    public static int Level { get => Prefs.GetInt("Level", 1); set => Prefs.SetInt("Level", value); }
-    public static int XP { get => Prefs.GetInt("XP", 0); set => Prefs.SetInt("XP", value); }
+    public static int HighScore { get => ReadCount("Player's HighScore", 0); set => WriteCount("Player's HighScore", 0, value); }
+    public static int Level { get => ReadCount("Level", 1); set => WriteCount("Level", 1, value); }
+    public static int XP { get => ReadCount("XP", 0); set => WriteCount("XP", 0, value); }
     public static int SelectedKnifeIndex { get => Prefs.GetInt("SelectedKnifeIndex", 0); set => Prefs.SetInt("SelectedKnifeIndex", value); }
 
     public static bool Sound { get => Prefs.GetInt("GameSound", 1) == 1; set => Prefs.SetInt("GameSound", value ? 1 : 0); }
@@ -82,7 +100,8 @@ public static class GameManager
     /// <summary>Earliest moment of the next rating prompt; an hour ago until the prompt is first closed.</summary>
     public static DateTime NextRateUsQuery
     {
-        get => FileTimeText.Read("RateUsQueryTime", DeviceClock.Now.AddHours(-1));
+        // A real hour ago, not the wall clock's, which may name a time that never was.
+        get => FileTimeText.Read("RateUsQueryTime", DeviceClock.ToLocal(DeviceClock.UtcNow.AddHours(-1)));
         set => FileTimeText.Write("RateUsQueryTime", value);
     }
 
@@ -93,9 +112,9 @@ public static class GameManager
     public static int Booster5GoldenOrange { get => Prefs.GetInt("Booster5GoldenOrange", 0); set => Prefs.SetInt("Booster5GoldenOrange", value); }
     public static int Booster6DoubleXp { get => Prefs.GetInt("Booster6DoubleXp", 0); set => Prefs.SetInt("Booster6DoubleXp", value); }
 
-    public static int TotalAdsShowed { get => Prefs.GetInt("TotalAdsShowed", 0); set => Prefs.SetInt("TotalAdsShowed", value); }
-    public static int TotalLevels { get => Prefs.GetInt("TotalLevelsPlayed", 0); set => Prefs.SetInt("TotalLevelsPlayed", value); }
-    public static int TotalBosses { get => Prefs.GetInt("TotalBossesPlayed", 1); set => Prefs.SetInt("TotalBossesPlayed", value); }
+    public static int TotalAdsShowed { get => ReadCount("TotalAdsShowed", 0); set => WriteCount("TotalAdsShowed", 0, value); }
+    public static int TotalLevels { get => ReadCount("TotalLevelsPlayed", 0); set => WriteCount("TotalLevelsPlayed", 0, value); }
+    public static int TotalBosses { get => ReadCount("TotalBossesPlayed", 1); set => WriteCount("TotalBossesPlayed", 1, value); }
 
     public static TimeSpan RemendingTimeSpanForGift => NextGiftTime - DeviceClock.Now;
 

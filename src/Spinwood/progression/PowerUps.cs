@@ -38,13 +38,18 @@ public sealed class PowerUps : Component
 
     public static float Progress => GameManager.XP % 100 / 100f;
 
+    /// <summary>Unlocks booster 1 to min(k, 6). Each is written at most once, and only when it differs: a level
+    /// index in the millions must not cost millions of durable writes.</summary>
     public void SetBoosters()
     {
         var k = LevelIndex;
         Log.Write("SET BOOSTERS: " + k);
-        for (var i = 1; i <= k; i++)
+        for (var i = 1; i <= Math.Min(k, 6); i++)
         {
-            SetRecord(i <= 6 ? i : 1, Strength[i <= 6 ? i : 1]);
+            if (RecordValue(i) != Strength[i])
+            {
+                SetRecord(i, Strength[i]);
+            }
         }
     }
 

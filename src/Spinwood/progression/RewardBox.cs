@@ -19,6 +19,8 @@ public sealed class RewardBox : Component
     public Ease easeType = Ease.InOutQuad;
     public float spread = 60f;
     private static int _openings;
+    // Coins still flying, each worth one apple not yet credited.
+    private readonly List<GameObject> _flying = new();
 
     protected override void Awake()
     {
@@ -67,12 +69,38 @@ public sealed class RewardBox : Component
             var start = new Vector3(collectedCoinPosition.X + dx, collectedCoinPosition.Y + dy, collectedCoinPosition.Z);
             var coin = Instantiate(animatedCoinPrefab, start, 0f, parent);
             coin.SetActive(true);
+            _flying.Add(coin);
             var duration = Platform.Random.Range(minAnimDuration, maxAnimDuration);
             coin.transform.DOMove(targetPosition, duration).SetEase(easeType).OnComplete(() =>
             {
-                GameManager.Apple += 1;
+                if (_flying.Remove(coin))
+                {
+                    GameManager.Apple += 1;
+                }
                 Destroy(coin);
             });
         }
     }
+
+    /// <summary>Credits the apples of the coins still in flight at once, so that closing the panel loses none.</summary>
+    public void CreditFlyingCoins()
+    {
+        if (_flying.Count == 0)
+        {
+            return;
+        }
+        var coins = _flying.ToList();
+        _flying.Clear();
+        foreach (var coin in coins)
+        {
+            if (coin.IsAlive())
+            {
+                coin.KillTweens();
+                Destroy(coin);
+            }
+        }
+        GameManager.Apple += coins.Count;
+    }
+
+    protected override void OnDestroy() => CreditFlyingCoins();
 }

@@ -11,6 +11,7 @@ public sealed class RewardBoxPanel : Component
     public Transform? AvailableKeysRoot;
     public GameObject? ProceedPanel;
     public Transform? BoxContainer;
+    private bool _closed;
 
     protected override void Awake()
     {
@@ -106,7 +107,24 @@ public sealed class RewardBoxPanel : Component
 
     public void ClosePanel()
     {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        // A closing panel no longer counts as live: the stage change it resumes may open a new one.
+        if (intance == this)
+        {
+            intance = null;
+        }
         rewardPanel?.SetActive(false);
+        if (BoxContainer != null)
+        {
+            foreach (var box in BoxContainer.gameObject.GetComponentsInChildren<RewardBox>(true))
+            {
+                box.CreditFlyingCoins();
+            }
+        }
         if (GameManager.Stage >= 2)
         {
             var controller = GamePlayManager.instance;

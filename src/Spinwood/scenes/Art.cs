@@ -20,6 +20,9 @@ internal static class Art
         return sprite;
     }
 
+    /// <summary>Forgets the sprites made so far, as a new process would (tests that swap the assets folder).</summary>
+    internal static void ForgetSprites() => Sprites.Clear();
+
     public static Sprite Ui(string name) => Sprite("Sprites/UI/" + name);
 
     public static AudioClip Clip(string name) => Resources.Load<AudioClip>("Sounds/" + name);

@@ -30,7 +30,9 @@ internal static class GameHud
         var keyIcon = GameObject.CreateTemplate("Key icon");
         var keyRect = keyIcon.AddComponent<RectTransform>();
         keyRect.sizeDelta = new Vector2(58, 58);
-        keyIcon.AddComponent<Image>().sprite = Art.Ui("key_icon");
+        var keyImage = keyIcon.AddComponent<Image>();
+        keyImage.sprite = Art.Ui("key_icon");
+        keyImage.raycastTarget = false;
         gm.MoneySpritePrefab = keyIcon;
 
         gm.lblStage = UiKit.Label("Stage", hud, "STAGE 1", 58, UiKit.Top, new Vector2(0, -84), new Vector2(600, 80), TextAnchor.MiddleCenter, Art.Cream);
@@ -54,13 +56,17 @@ internal static class GameHud
         var knifeCounter = counter.gameObject.AddComponent<KnifeCounter>();
         var icon = GameObject.CreateTemplate("Knife icon");
         icon.AddComponent<RectTransform>().sizeDelta = new Vector2(30, 80);
-        icon.AddComponent<Image>().sprite = Art.Ui("knife_icon");
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.sprite = Art.Ui("knife_icon");
+        iconImage.raycastTarget = false;
         knifeCounter.knifeIcon = icon;
         knifeCounter.activeColor = Color.White;
         knifeCounter.deactiveColor = new Color(0.1f, 0.1f, 0.16f, 0.75f);
 
         var skip = UiKit.RoundButton("Skip stage", hud, "icon_skip", UiKit.BottomRight, new Vector2(-90, 100), 120, gm.SkipLevelButtonClick,
             new Color(1, 1, 1, 0.85f));
+        // A testing aid: shown only when runs start at a chosen stage.
+        skip.gameObject.SetActive(gm.isDebug);
         gm.SkipLevelButton = skip.gameObject;
 
         // Top left under the lives, clear of the score, the target and the knife counter.

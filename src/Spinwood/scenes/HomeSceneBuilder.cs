@@ -9,7 +9,7 @@ namespace Spinwood;
 /// </summary>
 internal static class HomeSceneBuilder
 {
-    /// <summary>Centre of the knife display and of the gift button, in screen units from the screen's centre.</summary>
+    /// <summary>The knife display and the two offers either side of it, in screen units from the screen's centre.</summary>
     private static readonly Vector2 DisplayCentre = new(0, 150);
     private static readonly Vector2 GiftPosition = new(-400, 120);
     private static readonly Vector2 VideoPosition = new(400, 120);
@@ -50,7 +50,7 @@ internal static class HomeSceneBuilder
         UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 660), new Vector2(900, 300));
         menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 50, UiKit.Center, new Vector2(0, -250), new Vector2(1040, 80),
             TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -440), new Vector2(620, 200),
+        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -430), new Vector2(620, 200),
             menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 84);
 
         var row = new (string name, string caption, string icon, Action action, Color tint)[]
@@ -63,8 +63,8 @@ internal static class HomeSceneBuilder
         for (var i = 0; i < row.Length; i++)
         {
             var x = -315 + i * 210;
-            TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -670), 150, row[i].action, row[i].tint);
-            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 32, UiKit.Center, new Vector2(x, -775), new Vector2(210, 50),
+            TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -650), 150, row[i].action, row[i].tint);
+            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 32, UiKit.Center, new Vector2(x, -752), new Vector2(210, 50),
                 TextAnchor.MiddleCenter, Art.Muted);
         }
     }

@@ -47,7 +47,8 @@ internal static class PersistentRootBuilder
         musicSource.loop = true;
         musicSource.volume = 1f;
         music.audioSource = musicSource;
-        music.musicClips = new List<AudioClip?> { null, Resources.Load<AudioClip>("Music/main") };
+        // Music is optional: the start-up check has warned when it is missing.
+        music.musicClips = new List<AudioClip?> { null, Resources.TryLoad<AudioClip>("Music/main") };
         root.AddComponent<MusicStarter>();
 
         // Apple counter, top right, over both scenes.
@@ -65,7 +66,8 @@ internal static class PersistentRootBuilder
     private static void BuildToast(Transform parent)
     {
         var canvas = UiKit.Canvas("Toast", 60, parent);
-        var bar = UiKit.Rect("Toast bar", canvas.transform, UiKit.Bottom, new Vector2(0, 300), new Vector2(700, 120));
+        // Below the waiting knife, between the knife counter and the corner button: it hides nothing in play.
+        var bar = UiKit.Rect("Toast bar", canvas.transform, UiKit.Bottom, new Vector2(0, 105), new Vector2(700, 120));
         var toast = bar.gameObject.AddComponent<Toast>();
         var background = UiKit.Image("Background", bar.transform, Art.Ui("panel"), UiKit.Center, Vector2.Zero, new Vector2(700, 120));
         var message = UiKit.Label("Message", bar.transform, "", 46, UiKit.Center, Vector2.Zero, new Vector2(1000, 100));

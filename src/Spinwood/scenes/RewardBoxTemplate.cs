@@ -28,7 +28,9 @@ internal static class RewardBoxTemplate
         panel.AvailableKeysRoot = keys.transform;
         var keyIcon = GameObject.CreateTemplate("Key");
         keyIcon.AddComponent<RectTransform>().sizeDelta = new Vector2(80, 80);
-        keyIcon.AddComponent<Image>().sprite = Art.Ui("key_icon");
+        var keyImage = keyIcon.AddComponent<Image>();
+        keyImage.sprite = Art.Ui("key_icon");
+        keyImage.raycastTarget = false;
         panel.AvailableKeyPrefab = keyIcon;
 
         var grid = UiKit.Rect("Boxes", body.transform, UiKit.Center, new Vector2(0, -20), new Vector2(900, 900));
@@ -42,7 +44,10 @@ internal static class RewardBoxTemplate
 
         var coin = GameObject.CreateTemplate("Coin");
         coin.AddComponent<RectTransform>().sizeDelta = new Vector2(64, 64);
-        coin.AddComponent<Image>().sprite = Art.Ui("coin");
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.sprite = Art.Ui("coin");
+        // Flying coins must not swallow taps meant for the boxes below them.
+        coinImage.raycastTarget = false;
         var coinLayer = UiKit.Fill("Coins", root.transform);
         for (var i = 0; i < 9; i++)
         {

@@ -94,7 +94,7 @@ public sealed class Circle : Component
             knife.SetColliders(true);
             knife.transform.SetParent(transform);
             setPosInCircle(this, knife.gameObject, angle, 0.12f, 90f);
-            knife.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
+            knife.transform.localScale = controller.StuckKnifeScale(knife);
         }
     }
 
@@ -165,7 +165,7 @@ public sealed class Circle : Component
             k.rb.angularVelocity = 0f;
         }
         k.transform.SetParent(transform);
-        k.transform.localScale = new Vector3(0.65f, 0.65f, 0.65f);
+        k.transform.localScale = GamePlayManager.instance.IsAlive() ? GamePlayManager.instance.StuckKnifeScale(k) : new Vector3(0.65f, 0.65f, 0.65f);
         k.isHitted = true;
         hitedKnife.Add(k);
         if (hitParticle != null)

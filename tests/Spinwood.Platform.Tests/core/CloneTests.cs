@@ -39,8 +39,61 @@ public sealed class Holder : Component
     protected internal override void Awake() => AwakeCount++;
 }
 
+[Serializable]
+public struct Link
+{
+    public GameObject? target;
+    public Vector2 at;
+}
+
+public sealed class Linker : Component
+{
+    public readonly List<int> fixedList = new();
+    public Link link;
+    public Component[] parts = Array.Empty<Component>();
+    public Color tint;
+    public GameObject? spawnOnAwake;
+    public GameObject? spawned;
+
+    // A clone made while this one is being set up, with a map of its own.
+    protected internal override void Awake()
+    {
+        if (spawnOnAwake != null)
+        {
+            spawned = Instantiate(spawnOnAwake);
+        }
+    }
+}
+
 public class CloneTests : EngineFixture
 {
+    [Fact]
+    public void Read_only_lists_structs_with_references_and_arrays_are_copied_and_remapped_and_a_clone_may_clone_in_its_awake()
+    {
+        var inner = GameObject.CreateTemplate("inner");
+        inner.AddComponent<Linker>().tint = new Color(0.1f, 0.2f, 0.3f, 1f);
+        var template = GameObject.CreateTemplate("outer");
+        var linker = template.AddComponent<Linker>();
+        var part = new GameObject("part", template.transform);
+        var recorder = part.AddComponent<Recorder>();
+        linker.fixedList.Add(4);
+        linker.link = new Link { target = part, at = new Vector2(1f, 2f) };
+        linker.parts = new Component[] { recorder, linker };
+        linker.spawnOnAwake = inner;
+
+        var copy = GameObject.Instantiate(linker);
+
+        var copiedPart = copy.transform.GetChild(0).gameObject;
+        Assert.NotSame(linker.fixedList, copy.fixedList);
+        Assert.Equal(new[] { 4 }, copy.fixedList);
+        Assert.Same(copiedPart, copy.link.target);
+        Assert.Equal(new Vector2(1f, 2f), copy.link.at);
+        Assert.Equal(new Component[] { copiedPart.GetComponent<Recorder>()!, copy }, copy.parts);
+        var spawned = copy.spawned!.GetComponent<Linker>()!;
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), spawned.tint);
+        Assert.Null(spawned.spawned);
+    }
+
     [Fact]
     public void A_rewritten_template_cloned_twice_gives_clones_that_share_no_lists()
     {

@@ -46,20 +46,18 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void Default_mode_offers_a_video_four_seconds_after_start_and_five_after_each_show()
+    public void Default_mode_offers_a_video_from_the_start_and_five_seconds_after_each_show()
     {
         Step(10);
         Assert.False(_ads.IsRewardedVideoAvailable());
         _ads.Init("85460dcd5", ["rewardedvideo", "interstitial", "banner"]);
 
-        Step(Frames(3.9f));
-        Assert.False(_ads.IsRewardedVideoAvailable());
-        Step(Frames(0.1f));
+        // A first failure in the opening seconds gets the same offer as a later one.
         Assert.True(_ads.IsRewardedVideoAvailable());
         Step(Frames(20f));
         Assert.True(_ads.IsRewardedVideoAvailable());
 
-        _ads.ShowRewardedVideo();
+        Assert.Equal(1, _ads.ShowRewardedVideo());
         Assert.True(_ads.IsShowing);
         Assert.False(_ads.IsRewardedVideoAvailable());
         Step(Frames(_ads.VideoLength) - 1);

@@ -145,22 +145,53 @@ public sealed class AdControllerTests : IDisposable
     }
 
     [Fact]
-    public void Of_two_shows_in_a_row_only_the_second_callbacks_run()
+    public void No_second_show_starts_before_the_first_shows_callbacks_have_run()
     {
+        _engine.Step();
         _ads.ShowRewardBasedVideo(Callback("first reward"), Callback("first closed"));
-        EndVideoUnheard();
-        _ads.ShowRewardBasedVideo(Callback("second reward"), Callback("second closed"));
-        EndVideoUnheard();
+        _service.FinishNow();
+        Assert.True(_service.WaitForNotifications(Patience));
 
-        FromServiceThread(() =>
-        {
-            _ads.RewardedVideoAdRewardedEvent(new Placement("DefaultRewardedVideo"));
-            _ads.RewardedVideoAdClosedEvent();
-        });
+        // The service has a video again, but the first one's reward is still on its way to the main thread.
+        Assert.True(_service.IsRewardedVideoAvailable());
+        Assert.False(_ads.RewardBasedVideoIsLoaded());
+        _ads.ShowRewardBasedVideo(Callback("second reward"), Callback("second closed"));
+        Assert.Equal(1, GameManager.TotalAdsShowed);
+
+        _engine.Step();
+        Assert.Equal(new[] { "first reward", "first closed" }, _ran);
+        Assert.True(_ads.RewardBasedVideoIsLoaded());
+        _ads.ShowRewardBasedVideo(Callback("second reward"), Callback("second closed"));
+        _service.FinishNow();
         _engine.Step();
 
-        Assert.Equal(new[] { "second reward", "second closed" }, _ran);
+        Assert.Equal(new[] { "first reward", "first closed", "second reward", "second closed" }, _ran);
         Assert.Equal(2, GameManager.TotalAdsShowed);
+    }
+
+    [Fact]
+    public void A_late_reward_of_the_first_show_never_pays_into_the_second()
+    {
+        _engine.Step();
+        _ads.ShowRewardBasedVideo(Callback("first reward"), Callback("first closed"));
+        _service.CloseEarly();
+        _engine.Step();
+        Assert.Equal(new[] { "first closed" }, _ran);
+
+        _ads.ShowRewardBasedVideo(Callback("second reward"), Callback("second closed"));
+        // Notifications that name the first show, repeated while the second plays.
+        FromServiceThread(() =>
+        {
+            _ads.Rewarded(1);
+            _ads.Closed(1);
+        });
+        _engine.Step();
+        Assert.Equal(new[] { "first closed" }, _ran);
+        Assert.False(_ads.RewardBasedVideoIsLoaded());
+
+        _service.FinishNow();
+        _engine.Step();
+        Assert.Equal(new[] { "first closed", "second reward", "second closed" }, _ran);
     }
 
     [Fact]

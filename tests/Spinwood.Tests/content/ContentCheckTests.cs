@@ -59,6 +59,16 @@ public class ContentCheckTests
             "content/curves.json: light: unknown curve 'soft'"),
         ["empty heavy set"] = (f => f.Write("curves.json", CurvesWith(Linear + ", " + EaseInOut, heavy: "[]")),
             "content/curves.json: heavy must name at least one curve"),
+        ["knives by the thousand"] = (f => f.WriteTargets(6, TargetWith(knives: "100000")),
+            "content/targets.json: entry 6: knives 100000 must be at most 30"),
+        ["no rotation step"] = (f => f.WriteTargets(7, TargetWith(rotation: "[]")),
+            "content/targets.json: entry 7: rotation needs at least one step"),
+        ["step in a flash"] = (f => f.WriteTargets(8, TargetWith(rotation: $"[{StepWith(time: "0.001")}]")),
+            "content/targets.json: entry 8: rotation step 0: time 0.001 must be between 0.05 and 60 seconds"),
+        ["step of an hour"] = (f => f.WriteTargets(8, TargetWith(rotation: $"[{StepWith(time: "3600")}]")),
+            "content/targets.json: entry 8: rotation step 0: time 3600 must be between 0.05 and 60 seconds"),
+        ["curve flung far"] = (f => f.Write("curves.json", CurvesWith(Linear + """, { "name": "easeInOut", "keys": [[0, 0, 0, 0], [0.5, 1e9, 0, 0], [1, 1, 0, 0]] }""")),
+            "content/curves.json: curve 'easeInOut': key 1: value 1E+09 must be between -1 and 2"),
         ["fewer than 4 bosses"] = (f => f.Write("bosses.json", """[{ "name": "Cheese", "title": "THE CHEESE" }]"""),
             "content/bosses.json must hold at least 4 bosses, not 1"),
         ["boss without title"] = (f => f.Write("bosses.json", """[{ "name": "Cheese" }, { "name": "Shield", "title": "S" }, { "name": "Donut", "title": "D" }, { "name": "Compass", "title": "C" }]"""),
@@ -97,15 +107,6 @@ public class ContentCheckTests
         Assert.Equal(new[] { "linear" }, content.LightCurves);
         Assert.Equal(new[] { "easeInOut" }, content.HeavyCurves);
         Assert.Equal(new[] { "Sprites/Backgrounds/0" }, content.Backgrounds);
-    }
-
-    [Fact]
-    public void An_explicit_empty_rotation_is_a_still_target()
-    {
-        using var folder = new ContentFolder();
-        folder.WriteTargets(6, TargetWith(rotation: "[]"));
-
-        Assert.Empty(folder.Load().Targets[6].Rotation);
     }
 
     [Fact]

@@ -66,4 +66,36 @@ public class BossSequenceTests : GameSceneFixture
         Assert.True(Active(Gm.bossFightEnd));
         Assert.Equal(2, GameManager.TotalBosses);
     }
+
+    [Fact]
+    public void On_a_fresh_install_the_first_boss_after_a_restart_shows_the_rating_prompt_on_top()
+    {
+        // A first run lost and restarted, as a new player would, then the first boss beaten.
+        LoadGameScene();
+        PlainTargets(5);
+        Throw();
+        StepSeconds(0.3f);
+        Throw();
+        StepUntil(() => Active(Gm.gameOverView), 2f);
+        var first = Gm;
+        Gm.RestartGame();
+        StepUntil(() => Gm != first && Gm.IsAlive(), 1f);
+        PlainTargets(1);
+        Gm.isDebug = true;
+        Gm.cLevel = 5;
+        Step();
+        Gm.currentCircle!.totalKnife = 1;
+        Gm.currentCircle.RandomLevels[0].KnifeAngles.Clear();
+        Throw();
+        StepUntil(() => Active(Gm.bossFightEnd), 3f);
+        StepSeconds(0.6f);
+        var prompt = RateGame.instance!;
+        Assert.True(Active(prompt.uiPanel));
+        // It is drawn over the boss screen: a tap on LATER reaches it and closes it.
+        var later = prompt.uiPanel!.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Later");
+        Backend.Script.Tap(later.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Step(3);
+        Assert.False(Active(prompt.uiPanel));
+        Assert.True(GameManager.NextRateUsQuery > DeviceClock.Now.AddHours(47));
+    }
 }

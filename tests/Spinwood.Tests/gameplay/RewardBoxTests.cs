@@ -84,4 +84,85 @@ public class RewardBoxTests : GameSceneFixture
         boxes[1].GetReward();
         Assert.False(boxes[1].IsRewarded);
     }
+
+    private static int Shown(IEnumerable<RewardBox> boxes) =>
+        boxes.Where(b => b.IsRewarded).Sum(b => int.Parse(b.rewardText!.text.TrimStart('+')));
+
+    [Fact]
+    public void Closing_at_stage_one_while_coins_fly_still_credits_every_apple_shown()
+    {
+        var panel = OpenPanel(3, AdMode.Never);
+        var boxes = Boxes(panel);
+        TapBox(boxes[0]);
+        Step(2);
+        var shown = Shown(boxes);
+        panel.ClosePanel();
+        Step(2);
+        Assert.Equal(shown, GameManager.Apple);
+        Assert.Equal(shown.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        StepSeconds(2f);
+        Assert.Equal(shown, GameManager.Apple);
+    }
+
+    [Fact]
+    public void Closing_twice_after_three_openings_credits_every_box_once()
+    {
+        var panel = OpenPanel(3, AdMode.Never);
+        var boxes = Boxes(panel);
+        foreach (var box in boxes.Take(3))
+        {
+            TapBox(box);
+        }
+        var shown = Shown(boxes);
+        Assert.True(GameManager.Apple < shown);
+        panel.ClosePanel();
+        panel.ClosePanel();
+        StepSeconds(2.5f);
+        Assert.Equal(shown, GameManager.Apple);
+    }
+
+    [Fact]
+    public void At_a_later_stage_the_panel_resumes_the_stage_change_once_and_ignores_presses_while_open()
+    {
+        LoadGameScene();
+        PlainTargets(1);
+        Gm.isDebug = true;
+        Gm.cLevel = 2;
+        Throw();
+        GameManager.Keys = 3;
+        StepUntil(() => RewardBoxPanel.intance.IsAlive(), 3f);
+        var panel = RewardBoxPanel.intance!;
+        Assert.Equal(2, GameManager.Stage);
+        Gm.SkipLevelButtonClick();
+        Step(30);
+        Assert.Equal(2, GameManager.Stage);
+        TapBox(Boxes(panel)[0]);
+        panel.ClosePanel();
+        panel.ClosePanel();
+        StepSeconds(1f);
+        Assert.Equal(3, GameManager.Stage);
+        Assert.Equal(1, GameManager.TotalLevels);
+        Assert.True(Gm.currentCircle.IsAlive());
+        Assert.Single(Gm.circleSpawnPoint!.Children, c => c.gameObject.IsAlive());
+        WaitForKnife();
+    }
+
+    [Fact]
+    public void Closing_with_three_keys_still_held_opens_the_panel_again_rather_than_losing_the_run()
+    {
+        LoadGameScene();
+        PlainTargets(1);
+        Gm.isDebug = true;
+        Gm.cLevel = 2;
+        Throw();
+        GameManager.Keys = 3;
+        StepUntil(() => RewardBoxPanel.intance.IsAlive(), 3f);
+        var first = RewardBoxPanel.intance!;
+        first.ClosePanel();
+        Step(3);
+        var second = RewardBoxPanel.intance;
+        Assert.True(second.IsAlive());
+        Assert.NotSame(first, second);
+        Assert.True(Active(second.rewardPanel));
+    }
 }

@@ -62,3 +62,29 @@ public class BoosterTests : GameSceneFixture
         Assert.Equal(0.4f, bar.bar2.localScale.X, 3);
     }
 }
+
+public class BoosterWriteTests : GameSceneFixture
+{
+    [Fact]
+    public void The_largest_XP_reaches_the_first_frame_at_once_and_each_booster_is_written_once()
+    {
+        GameManager.XP = 2147483645;
+        var writes = Prefs.Current.Writes;
+        LoadGameScene();
+        Step();
+        var p = PowerUps.instance!;
+
+        Assert.Equal(new[] { 7, 9, 20, 25, 6, 5 }, Enumerable.Range(1, 6).Select(PowerUps.RecordValue));
+        // The scene writes a few values of its own; the six boosters add one write each, not millions.
+        Assert.InRange(Prefs.Current.Writes - writes, 6, 20);
+
+        writes = Prefs.Current.Writes;
+        p.SetBoosters();
+        Assert.Equal(0, Prefs.Current.Writes - writes);
+        GameManager.Booster2ExtraContinue = 3;
+        writes = Prefs.Current.Writes;
+        p.SetBoosters();
+        Assert.Equal(1, Prefs.Current.Writes - writes);
+        Assert.Equal(9, GameManager.Booster2ExtraContinue);
+    }
+}

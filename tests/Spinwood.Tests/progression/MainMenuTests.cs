@@ -188,8 +188,10 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         Press("Boosters button");
         Assert.True(PowerUps.instance!.uiPanel!.activeSelf);
-        // The panel's shade covers the screen: a tap beside the panel reaches nothing under it.
-        Press("Settings button");
+        // The panel's shade covers the screen: a tap beside the panel (the foot of the settings button) reaches nothing.
+        var below = GameObject.Find("Settings button")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Backend.Script.Tap(new Vector2(below.center.X, below.y + 10));
+        Step(3);
         Assert.False(SettingUI.intance!.UIParent!.activeSelf);
         PowerUps.instance.ClosePanel();
         Step();
@@ -203,5 +205,73 @@ public class MainMenuTests : GameTestBase
         Assert.True(shop.activeSelf);
         var covered = shop.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.Equal(new Vector2(1080, 1920), new Vector2(covered.width, covered.height));
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_rate_opens_the_store_page()
+    {
+        LoadHome();
+        Press("Quit");
+        StepSeconds(0.3f);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
+        Press("No");
+        StepSeconds(0.3f);
+        Assert.False(DialogController.instance.IsDialogShowing());
+        Assert.False(Engine.QuitRequested);
+        Press("Quit");
+        StepSeconds(0.3f);
+        Press("Yes");
+        Assert.True(Engine.QuitRequested);
+
+        var opened = new List<string>();
+        Application.UrlOpened += opened.Add;
+        try
+        {
+            Press("Rate button");
+        }
+        finally
+        {
+            Application.UrlOpened -= opened.Add;
+        }
+        Assert.Single(opened);
+        Assert.Contains("/store/apps/details?id=", opened[0]);
+    }
+
+    [Fact]
+    public void The_knife_display_shows_the_selected_knife_three_times_with_shadows_apart()
+    {
+        Prefs.SetInt("KnifeUnlock_3", 1);
+        GameManager.SelectedKnifeIndex = 3;
+        LoadHome();
+        var images = new[]
+        {
+            Menu.selectedKnifeImage, Menu.selectedKnifeImage2, Menu.selectedKnifeImage3,
+            Menu.shadowselectedKnifeImage, Menu.shadowselectedKnifeImage2, Menu.shadowselectedKnifeImage3,
+        };
+        var knife = KnifeShop.intance!.shopKnifeList[3].GetComponent<SpriteRenderer>()!.sprite;
+        Assert.All(images, i => Assert.Same(knife, i!.sprite));
+        var centres = images.Select(i => i!.rectTransform.GetScreenRect().center).ToList();
+        Assert.Equal(6, centres.Select(c => (MathF.Round(c.X), MathF.Round(c.Y))).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_free_oranges_video_pays_and_shows_the_time_to_the_next_in_its_place()
+    {
+        GameManager.Booster4MoreOrangesForVideo = 5;
+        LocalAdNetwork.Instance.Mode = AdMode.Always;
+        LoadHome();
+        StepSeconds(1.1f);
+        Assert.Equal("+25", GameObject.Find("Amount")!.GetComponent<Text>()!.text);
+        Press("Watch video");
+        var ads = LocalAdNetwork.Instance;
+        Assert.True(ads.IsShowing);
+        ads.FinishNow();
+        ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+        Step(2);
+        Assert.Equal(25, GameManager.Apple);
+        Assert.Null(GameObject.Find("Offer"));
+        Assert.NotNull(GameObject.Find("Next video"));
+        Assert.Equal("03:00", GameObject.Find("Time")!.GetComponent<Text>()!.text);
+        Assert.DoesNotContain(LogLines, l => l.Contains("coroutine not started"));
     }
 }

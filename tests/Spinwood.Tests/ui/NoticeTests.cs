@@ -106,4 +106,36 @@ public class NoticeTests : GameSceneFixture
         Step(3);
         Assert.True(Engine.QuitRequested);
     }
+
+    private static bool Overlap(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    private static RectF WorldRect(Bounds b)
+    {
+        var cam = Camera.main!;
+        var min = cam.WorldToScreenPoint(b.min);
+        var max = cam.WorldToScreenPoint(b.max);
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    [Fact]
+    public void The_toast_covers_neither_the_waiting_knife_nor_the_target_nor_the_knife_counter()
+    {
+        LoadGameScene();
+        var knife = WaitForKnife();
+        StepSeconds(0.4f);
+        Toast.ShowMessage("Press again to exit game", 2f);
+        StepSeconds(0.5f);
+        var toast = Toast.instance!.backgroundTransform!.GetScreenRect();
+        var needed = new List<(string what, RectF rect)>
+        {
+            ("waiting knife", WorldRect(knife.GetComponent<SpriteRenderer>()!.bounds)),
+            ("target", WorldRect(Gm.currentCircle!.GetComponent<SpriteRenderer>()!.bounds)),
+            ("knife counter", KnifeCounter.intance!.transform.GetChild(0).GetComponent<RectTransform>()!.GetScreenRect()),
+            ("score", Gm.lblScore!.rectTransform.GetScreenRect()),
+        };
+        foreach (var (what, rect) in needed)
+        {
+            Assert.False(Overlap(toast, rect), "the toast " + toast + " covers the " + what + " " + rect);
+        }
+    }
 }

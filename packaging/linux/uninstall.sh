@@ -1,0 +1,34 @@
+#!/bin/sh
+# Removes what install.sh put under ~/.local, as listed in ~/.local/lib/spinwood/installed-files: its files, then
+# the folders it made, where they are empty. The player's progress is not touched.
+set -eu
+
+manifest="$HOME/.local/lib/spinwood/installed-files"
+quiet=false
+[ "${1:-}" = "--quiet" ] && quiet=true
+
+if [ ! -f "$manifest" ]; then
+    echo "uninstall.sh: Spinwood is not installed here (no $manifest)" >&2
+    exit 1
+fi
+
+# The manifest lists itself: work from a copy.
+list=$(mktemp)
+trap 'rm -f "$list"' EXIT
+cp "$manifest" "$list"
+
+while IFS= read -r line; do
+    case "$line" in
+        "file "*)
+            path=${line#file }
+            if [ -f "$path" ] || [ -L "$path" ]; then rm -f "$path"; fi
+            ;;
+    esac
+done <"$list"
+
+# Deepest first, and only folders left empty: anything the player put there stays.
+sed -n 's/^dir //p' "$list" | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f2- | while IFS= read -r dir; do
+    rmdir "$dir" 2>/dev/null || true
+done
+
+$quiet || echo "Spinwood removed; your progress is kept."

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.App;
+
+/// <summary>How the game ends: on a signal, and on a disk that has filled up.</summary>
+public sealed class ShutdownTests : IDisposable
+{
+    // The signal from outside, as a desktop session or a terminal sends it.
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-shutdown-" + Guid.NewGuid().ToString("N"));
+
+    public ShutdownTests()
+    {
+        GameState.ResetForTests();
+        Log.ToConsole = false;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        GameState.ResetForTests();
+        Directory.Delete(_dir, true);
+    }
+
+    private string LogPath => Path.Combine(_dir, "logs", "spinwood.log");
+
+    private string LogText()
+    {
+        if (!File.Exists(LogPath))
+        {
+            return "";
+        }
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { typeof(GameHost).Assembly.Location, "--headless", "--autoplay", "--seed", "7", "--data-dir", _dir })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var game = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        game.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // Stage set-up is logged in the first frames; the log is written out after every frame.
+            var waited = Stopwatch.StartNew();
+            while (!LogText().Contains("Current Level", StringComparison.Ordinal) && waited.Elapsed < Patience && !game.HasExited)
+            {
+                Thread.Sleep(20);
+            }
+            Assert.False(game.HasExited, "the game ended by itself");
+            Assert.Equal(0, Kill(game.Id, signal));
+            Assert.True(game.WaitForExit(Patience), "the game did not stop");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+        }
+
+        Assert.Equal(0, game.ExitCode);
+        lock (output)
+        {
+            Assert.Contains("headless run: frames=", output.ToString());
+        }
+        var lines = LogText().TrimEnd().Split('\n');
+        Assert.EndsWith("stopped by " + name, lines[^2]);
+        Assert.Matches(@" Spinwood stopped after \d+ frames$", lines[^1]);
+    }
+
+    [Fact]
+    public void A_full_disk_under_the_log_and_the_analytics_costs_no_exception_at_exit()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+        Directory.CreateDirectory(Path.Combine(_dir, "logs"));
+        Directory.CreateDirectory(Path.Combine(_dir, "analytics"));
+        // Every write there fails with "no space left on device".
+        File.CreateSymbolicLink(LogPath, "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(_dir, "analytics", "events.jsonl"), "/dev/full");
+        var err = Console.Error;
+        var @out = Console.Out;
+        try
+        {
+            Console.SetError(TextWriter.Null);
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, GameHost.Start(["--headless", "--autoplay", "--frames", "600", "--data-dir", _dir]));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Console.SetOut(@out);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Spinwood.Platform;
+
+namespace Spinwood.Bench;
+
+/// <summary>
+/// Managed allocation of the game scene, printed: per throw (from the tap until the next knife waits at the spawn
+/// point and the throw's effects have played out, for throws that stick without ending the stage) and per frame
+/// between throws. Run with
+/// <c>dotnet run -c Release --project tests/bench -- alloc</c>.
+/// </summary>
+internal static class GameSceneAllocation
+{
+    private static readonly Vector2 PlayfieldTap = new(540, 640);
+
+    // Long enough for the hit effects of a throw to finish and be removed.
+    private const int SettleFrames = 150;
+
+    public static void Run()
+    {
+        var engine = GameSceneSetup.GameScene(null);
+        var backend = (HeadlessBackend)engine.Backend;
+        var gm = GamePlayManager.instance!;
+        var perThrow = new List<long>();
+        var perFrame = new List<double>();
+        var shown = false;
+        for (var round = 0; round < 40; round++)
+        {
+            GameManager.Lives = 2;
+            var knife = WaitForKnife(engine, gm);
+            if (knife == null)
+            {
+                break;
+            }
+            var circle = gm.currentCircle;
+            var stuckBefore = circle?.hitedKnife.Count ?? 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Script.Tap(PlayfieldTap);
+            // One throw, frame by frame, to show where its bytes go.
+            var frames = round >= 10 && !shown ? new List<string>() : null;
+            for (var i = 0; i < 2; i++)
+            {
+                var b = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step();
+                frames?.Add("frame " + i + ": " + (GC.GetAllocatedBytesForCurrentThread() - b) + " B");
+            }
+            var next = WaitForKnife(engine, gm, knife, frames);
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                engine.Step();
+            }
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var stuck = circle.IsAlive() && gm.currentCircle == circle && circle!.hitedKnife.Count == stuckBefore + 1
+                && circle.hitedKnife.Count < circle.totalKnife && knife.isHitted && !GameManager.isGameOver;
+            // The first rounds warm the code up; only plain sticking throws count.
+            if (round >= 10 && stuck && next != null)
+            {
+                perThrow.Add(bytes);
+            }
+            if (frames != null && stuck)
+            {
+                shown = true;
+                Console.WriteLine("one throw, frames that allocate: "
+                    + string.Join(", ", frames.Where(f => !f.EndsWith(": 0 B", StringComparison.Ordinal))));
+            }
+            // Between throws: frames with the knife waiting and nothing flying.
+            var idleBefore = GC.GetAllocatedBytesForCurrentThread();
+            const int idleFrames = 120;
+            for (var i = 0; i < idleFrames; i++)
+            {
+                engine.Step();
+            }
+            if (round >= 10)
+            {
+                perFrame.Add((GC.GetAllocatedBytesForCurrentThread() - idleBefore) / (double)idleFrames);
+            }
+            if (GameManager.isGameOver)
+            {
+                break;
+            }
+        }
+        if (Environment.GetEnvironmentVariable("SPINWOOD_ALLOC_PARTS") == "1")
+        {
+            var c = gm.currentCircle!;
+            Measure("knife clone", () => GameObject.Instantiate(gm.knifePrefab!, Vector3.Zero, 0f));
+            Measure("hit effect clone", () => GameObject.Instantiate(c.hitParticle!, Vector3.Zero, 0f));
+            Measure("splash effect clone", () => GameObject.Instantiate(c.splashParticle!, Vector3.Zero, 0f));
+            Measure("step", engine.Step);
+            Measure("find", () => GameObject.Find("nothing here"));
+        }
+        engine.Dispose();
+        Console.WriteLine("throws measured: " + perThrow.Count);
+        if (perThrow.Count > 0)
+        {
+            perThrow.Sort();
+            Console.WriteLine($"allocated per throw: median {perThrow[perThrow.Count / 2]} B, max {perThrow[^1]} B");
+        }
+        if (perFrame.Count > 0)
+        {
+            Console.WriteLine($"allocated per frame between throws: mean {perFrame.Average():F1} B, max {perFrame.Max():F1} B");
+        }
+    }
+
+    private static void Measure(string what, Action action)
+    {
+        action();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        Console.WriteLine(what + ": " + (GC.GetAllocatedBytesForCurrentThread() - before) + " B");
+    }
+
+    /// <summary>Steps until a knife other than <paramref name="previous"/> waits at the spawn point (at most 5 s).</summary>
+    private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null, List<string>? frames = null)
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            var k = gm.currentKnife;
+            if (k.IsAlive() && k != previous && !k.isFire && MathF.Abs(k.transform.localPosition.Y) < 1e-4f)
+            {
+                return k;
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step();
+            frames?.Add("frame " + (i + 2) + ": " + (GC.GetAllocatedBytesForCurrentThread() - before) + " B");
+        }
+        return null;
+    }
+}
