@@ -229,6 +229,7 @@ public static class WindowBenchmark
             {
                 n++;
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
+                frameClock.Restart();
                 if (GameManager.Stage != stage)
                 {
                     // The frames around a stage change: the break-up, the new target and its pictures.
