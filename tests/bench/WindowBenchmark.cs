@@ -68,6 +68,12 @@ public static class WindowBenchmark
                     break;
                 }
             }
+            var timeline = game[0].Marks.Keys.Select(k => k + " " + Median(game, g => g.Marks.GetValueOrDefault(k, double.NaN)).ToString("0", CultureInfo.InvariantCulture));
+            Console.WriteLine("game start-up timeline, ms since process start (medians): " + string.Join(", ", timeline));
+            if (game[0].Memory is { } memory)
+            {
+                Console.WriteLine("game " + memory);
+            }
             if (gameLong != null && bareLong != null)
             {
                 Row("RSS after " + longFrames + " frames (MB)", gameLong.RssEndMb, bareLong.RssEndMb, ratio: false, "within 10 of 600");
@@ -108,7 +114,12 @@ public static class WindowBenchmark
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-32} {1,8:0.000}   {2,8:0.000}   {3,-20} {4}", name, game, bare, compared, target));
     }
 
-    private sealed record ChildResult(double FirstFrameMs, double CpuMsPerFrame, double Rss600Mb, double RssEndMb, string? FrameTimes);
+    private sealed record ChildResult(double FirstFrameMs, double CpuMsPerFrame, double Rss600Mb, double RssEndMb, string? FrameTimes)
+    {
+        public Dictionary<string, double> Marks { get; } = new();
+
+        public string? Memory { get; set; }
+    }
 
     private static ChildResult RunChild(string kind, int frames, string list, string dir)
     {
@@ -128,6 +139,8 @@ public static class WindowBenchmark
         child.BeginErrorReadLine();
         double first = double.NaN, cpu = double.NaN, rss600 = double.NaN, rssEnd = double.NaN;
         string? frameTimes = null;
+        var marks = new Dictionary<string, double>();
+        string? memory = null;
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -138,6 +151,12 @@ public static class WindowBenchmark
                     break;
                 case "rss600":
                     rss600 = double.Parse(p[1], CultureInfo.InvariantCulture);
+                    break;
+                case "mark":
+                    marks[p[1]] = double.Parse(p[2], CultureInfo.InvariantCulture);
+                    break;
+                case "memory":
+                    memory = line["memory ".Length..];
                     break;
                 case "frametimes":
                     frameTimes = line["frametimes ".Length..];
@@ -153,7 +172,12 @@ public static class WindowBenchmark
         {
             throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
         }
-        return new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes);
+        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory };
+        foreach (var (name, ms) in marks)
+        {
+            result.Marks[name] = ms;
+        }
+        return result;
     }
 
     /// <summary>One measured process: "game" (the real backend and the whole game, the bot playing) or "bare".</summary>
@@ -202,24 +226,37 @@ public static class WindowBenchmark
         private static string Megabytes() => (Environment.WorkingSet / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A point on the start-up timeline, in milliseconds since the process started.</summary>
+    private static void Mark(string name)
+    {
+        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine("mark " + name + " " + since.ToString("0.0", CultureInfo.InvariantCulture));
+    }
+
     private static int GameLoop(int frames, string list, string dataDir)
     {
+        Mark("main");
         Log.ToConsole = false;
         Directory.CreateDirectory(dataDir);
         Prefs.Use(PreferenceStore.OpenInMemory());
         RandomSource.SeedAll(7);
         Spinwood.Platform.Random.InitState();
         var meter = new Meter(frames);
+        Mark("store");
         var backend = new RecordingWindowBackend(new RaylibBackend());
+        Mark("window");
         var recorded = new DrawList();
         using (var engine = new Engine(backend))
         {
             backend.SetTargetFrameRate(0);
             Audio.Initialise();
             LocalAdNetwork.Instance.Mode = AdMode.Never;
+            Mark("engine");
             GameScenes.Register(engine);
+            Mark("register");
             engine.SceneManager.LoadSceneNow(GameScenes.Game);
             engine.GetModule<AutoplayBot>();
+            Mark("scene");
             var n = 0;
             var times = new List<double>();
             var stageFrames = new HashSet<int>();
@@ -239,6 +276,14 @@ public static class WindowBenchmark
                         stageFrames.Add(f);
                     }
                 }
+                if (n == 1)
+                {
+                    Mark("frame1");
+                }
+                if (n == 600)
+                {
+                    PrintMemory(backend);
+                }
                 if (n == frames)
                 {
                     PrintFrameTimes(times, stageFrames);
@@ -256,6 +301,29 @@ public static class WindowBenchmark
         }
         Prefs.Use(PreferenceStore.OpenInMemory());
         return 0;
+    }
+
+    /// <summary>Where the game's memory goes after 600 frames: the managed heap, the pictures on the GPU.</summary>
+    private static void PrintMemory(RecordingWindowBackend backend)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        double texturePixels = 0;
+        var count = 0;
+        if (backend.Inner is RaylibBackend raylib)
+        {
+            foreach (var line in raylib.DescribeTextures())
+            {
+                var size = line[(line.LastIndexOf(' ') + 1)..].Split('x');
+                if (size.Length == 2 && int.TryParse(size[0], out var w) && int.TryParse(size[1], out var h))
+                {
+                    texturePixels += (double)w * h;
+                    count++;
+                }
+            }
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "memory managed heap {0:0.0} MB, GC committed {1:0.0} MB, {2} textures {3:0.0} MB (4 bytes a pixel, no mipmaps)",
+            GC.GetTotalMemory(false) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, count, texturePixels * 4 / 1048576.0));
     }
 
     private static void PrintFrameTimes(List<double> times, HashSet<int> stageFrames)
