@@ -410,6 +410,7 @@ public sealed class RaylibBackend : IBackend
         }
         EndDrawing();
         _textures.BuildWaitingMipmaps();
+        _textures.InstallBackground();
     }
 
     /// <summary>
@@ -645,14 +646,13 @@ public sealed class RaylibBackend : IBackend
         BeginBlendMode(additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
 
     /// <summary>
-    /// A new scene is built: its pictures go to the GPU now, with those made since the last frame; pictures that
-    /// neither it nor the scene before used are unloaded.
+    /// A new scene is built: the pictures it shows go to the GPU now, others made since the last frame just after
+    /// its first frames; pictures that neither it nor the scene before used are unloaded.
     /// </summary>
     public void PrepareScene(IReadOnlyCollection<Texture> textures)
     {
         _textures.BeginScene();
-        _textures.PrepareFresh();
-        _textures.Prepare(textures);
+        _textures.PrepareScene(textures);
         _textures.UnloadUnused();
         NativeHeap.Trim();
     }

@@ -5,16 +5,24 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The GPU copies of pictures. Pictures are uploaded ahead of drawing (when a scene is built, and textures made since
-/// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Mipmaps
-/// are built only for pictures drawn smaller than their pixels, one picture after each presented frame, so no frame
-/// waits for them. At a scene change pictures that neither this scene nor the one before used are unloaded.
+/// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Pictures
+/// made while a scene is built that none of its objects shows (kept ready for later) are decoded on workers and
+/// uploaded after the first frames, so the first frame does not wait for them. Mipmaps are built only for pictures
+/// drawn smaller than their pixels: one picture at a time, on a worker during the next frame, uploaded after it (the
+/// GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change pictures that neither
+/// this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
     private readonly List<Texture> _loaded = new();
     private readonly Queue<Texture> _fresh = new();
-    private readonly Queue<RaylibTextureHandle> _wantMipmaps = new();
+    private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
+    private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode)> _background = new();
+    private (RaylibTextureHandle Handle, Task<Raylib_cs.Image> Decode)? _mipmapping;
+
+    /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
+    private const int BackgroundUploadsPerFrame = 8;
 
     /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
     public int SceneGeneration { get; private set; }
@@ -26,6 +34,65 @@ internal sealed class RaylibTextures : IDisposable
 
     /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
     public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
+
+    /// <summary>
+    /// A scene's pictures: those it shows are uploaded now; others made since the last frame are decoded on workers
+    /// and uploaded after the coming frames.
+    /// </summary>
+    public void PrepareScene(IReadOnlyCollection<Texture> shown)
+    {
+        var set = shown as ISet<Texture> ?? shown.ToHashSet();
+        var later = _fresh.Where(t => !set.Contains(t)).Distinct().ToArray();
+        _fresh.Clear();
+        Prepare(shown);
+        foreach (var t in later)
+        {
+            if (t.BackendHandle is not RaylibTextureHandle h || h.Owner != this)
+            {
+                var path = t.Path;
+                _background.Add((t, Task.Run(() => Decode(ResolvePath(path)))));
+            }
+        }
+    }
+
+    /// <summary>Uploads the background pictures decoded so far, a few at a time (called after a frame is presented).</summary>
+    public void InstallBackground()
+    {
+        var installed = 0;
+        for (var i = 0; i < _background.Count && installed < BackgroundUploadsPerFrame; i++)
+        {
+            var (texture, decode) = _background[i];
+            if (!decode.IsCompleted)
+            {
+                continue;
+            }
+            _background.RemoveAt(i--);
+            var (image, error) = Result(decode);
+            if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            {
+                // Drawn or prepared meanwhile: already on the GPU.
+                if (image is { } extra)
+                {
+                    UnloadImage(extra);
+                }
+                continue;
+            }
+            Install(texture, image, error);
+            installed++;
+        }
+    }
+
+    private static (Raylib_cs.Image? Image, Exception? Error) Result(Task<Raylib_cs.Image> decode)
+    {
+        try
+        {
+            return (decode.GetAwaiter().GetResult(), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, e);
+        }
+    }
 
     /// <summary>Uploads every texture made since the last call.</summary>
     public void PrepareFresh()
@@ -137,23 +204,54 @@ internal sealed class RaylibTextures : IDisposable
         if (texture.BackendHandle is RaylibTextureHandle { MipmapsWanted: false, Failed: false } h)
         {
             h.MipmapsWanted = true;
-            ((RaylibTextures)h.Owner)._wantMipmaps.Enqueue(h);
+            ((RaylibTextures)h.Owner)._wantMipmaps.Enqueue((h, texture.Path));
         }
     }
 
-    /// <summary>Builds mipmaps for at most one waiting picture (called after a frame is presented).</summary>
+    /// <summary>
+    /// Uploads the mipmapped copy built during the frame just presented, and starts building the next waiting one
+    /// (called after a frame is presented).
+    /// </summary>
     public void BuildWaitingMipmaps()
     {
-        while (_wantMipmaps.TryDequeue(out var h))
+        if (_mipmapping is { } m)
         {
-            if (h.Gpu.Id == 0 || h.Gpu.Mipmaps > 1)
+            _mipmapping = null;
+            var (image, error) = Result(m.Decode);
+            if (image is { } mipmapped)
+            {
+                // Unloaded at a scene change meanwhile, or already done: the copy is not needed.
+                if (m.Handle.Gpu.Id != 0 && m.Handle.Gpu.Mipmaps <= 1)
+                {
+                    var gpu = LoadTextureFromImage(mipmapped);
+                    if (IsTextureValid(gpu))
+                    {
+                        SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                        SetTextureWrap(gpu, TextureWrap.Clamp);
+                        UnloadTexture(m.Handle.Gpu);
+                        m.Handle.Gpu = gpu;
+                    }
+                }
+                UnloadImage(mipmapped);
+            }
+            else
+            {
+                Log.Warning("no mipmaps: " + error?.Message);
+            }
+        }
+        while (_wantMipmaps.TryDequeue(out var want))
+        {
+            if (want.Handle.Gpu.Id == 0 || want.Handle.Gpu.Mipmaps > 1)
             {
                 continue;
             }
-            var gpu = h.Gpu;
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            h.Gpu = gpu;
+            var path = want.Path;
+            _mipmapping = (want.Handle, Task.Run(() =>
+            {
+                var image = Decode(ResolvePath(path));
+                ImageMipmaps(ref image);
+                return image;
+            }));
             return;
         }
     }
@@ -218,6 +316,16 @@ internal sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
+        // Workers still decoding hold native pictures: wait for them and free what they made.
+        foreach (var decode in _background.Select(b => b.Decode).Concat(_mipmapping is { } m ? [m.Decode] : []))
+        {
+            if (Result(decode).Image is { } image)
+            {
+                UnloadImage(image);
+            }
+        }
+        _background.Clear();
+        _mipmapping = null;
         foreach (var t in _loaded)
         {
             if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
