@@ -12,6 +12,10 @@ namespace Spinwood.Bench;
 /// own process, interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
 /// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000]</c>.
+/// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
+/// way and run it from there (both programs then run from that build):
+/// <c>dotnet publish tests/bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o /tmp/wb</c>,
+/// then <c>xvfb-run -a /tmp/wb/Spinwood.Bench window</c>.
 /// </summary>
 public static class WindowBenchmark
 {
@@ -50,8 +54,9 @@ public static class WindowBenchmark
 
             var draws = File.ReadLines(list).Count();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, {2} draw calls a frame (the game's frame {3})",
-                frames, reps, draws, RecordAtFrame));
+                "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, {2} draw calls a frame (the game's frame {3}), {4}",
+                frames, reps, draws, RecordAtFrame, IsReadyToRun(typeof(GameHost).Assembly.Location)
+                    ? "ReadyToRun build (game and bare loop alike)" : "JIT build (game and bare loop alike; players get ReadyToRun)"));
             Console.WriteLine("measure                          game       bare      ratio / difference   target");
             Row("process CPU per frame (ms)", Median(game, g => g.CpuMsPerFrame), Median(bare, b => b.CpuMsPerFrame), ratio: true, "<= 1.15x");
             Row("start to first frame (ms)", Median(game, g => g.FirstFrameMs), Median(bare, b => b.FirstFrameMs), ratio: true, "<= 1.5x");
@@ -68,8 +73,9 @@ public static class WindowBenchmark
                     break;
                 }
             }
-            var timeline = game[0].Marks.Keys.Select(k => k + " " + Median(game, g => g.Marks.GetValueOrDefault(k, double.NaN)).ToString("0", CultureInfo.InvariantCulture));
-            Console.WriteLine("game start-up timeline, ms since process start (medians): " + string.Join(", ", timeline));
+            var timeline = game[0].Marks.Keys.Where(k => !k.EndsWith("-rss", StringComparison.Ordinal)).Select(k => string.Format(CultureInfo.InvariantCulture,
+                "{0} {1:0} ms {2:0} MB", k, Median(game, g => g.Marks.GetValueOrDefault(k, double.NaN)), Median(game, g => g.Marks.GetValueOrDefault(k + "-rss", double.NaN))));
+            Console.WriteLine("game start-up timeline since process start, RSS (medians): " + string.Join(", ", timeline));
             if (game[0].Memory is { } memory)
             {
                 Console.WriteLine("game " + memory);
@@ -94,6 +100,14 @@ public static class WindowBenchmark
             {
             }
         }
+    }
+
+    /// <summary>Whether an assembly carries precompiled native code.</summary>
+    private static bool IsReadyToRun(string assembly)
+    {
+        using var file = File.OpenRead(assembly);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(file);
+        return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     private static int Option(string[] args, string name, int fallback)
@@ -154,6 +168,7 @@ public static class WindowBenchmark
                     break;
                 case "mark":
                     marks[p[1]] = double.Parse(p[2], CultureInfo.InvariantCulture);
+                    marks[p[1] + "-rss"] = double.Parse(p[3], CultureInfo.InvariantCulture);
                     break;
                 case "memory":
                     memory = line["memory ".Length..];
@@ -230,7 +245,8 @@ public static class WindowBenchmark
     private static void Mark(string name)
     {
         var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine("mark " + name + " " + since.ToString("0.0", CultureInfo.InvariantCulture));
+        Console.WriteLine("mark " + name + " " + since.ToString("0.0", CultureInfo.InvariantCulture) + " " +
+            (Environment.WorkingSet / 1048576.0).ToString("0", CultureInfo.InvariantCulture));
     }
 
     private static int GameLoop(int frames, string list, string dataDir)
