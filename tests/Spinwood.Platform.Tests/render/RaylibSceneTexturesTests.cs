@@ -77,6 +77,50 @@ public class RaylibSceneTexturesTests
         }
     }
 
+    [Fact]
+    public void Pictures_made_with_a_scene_that_it_does_not_show_arrive_after_its_first_frames_and_a_damaged_one_draws_nothing()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-kept-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            Texture? shown = null, kept = null, damaged = null;
+            engine.SceneManager.Register("first", () =>
+            {
+                shown = Texture.FromPngFile(WritePng(dir, "shown.png", 64));
+                // Kept ready for later, as the wood looks of stages to come are.
+                kept = Texture.FromPngFile(WritePng(dir, "kept.png", 256));
+                var broken = Path.Combine(dir, "broken.png");
+                File.WriteAllBytes(broken, File.ReadAllBytes(WritePng(dir, "whole.png", 64))[..40]);
+                damaged = new Texture(broken, 64, 64);
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                new GameObject("shown").AddComponent<SpriteRenderer>().sprite = Sprite.Create(shown);
+            });
+            engine.SceneManager.LoadSceneNow("first");
+            Assert.NotNull(shown!.BackendHandle);
+            for (var i = 0; i < 500 && (kept!.BackendHandle == null || damaged!.BackendHandle == null); i++)
+            {
+                engine.Step();
+                Thread.Sleep(2);
+            }
+            var handle = Assert.IsType<RaylibTextureHandle>(kept!.BackendHandle);
+            Assert.False(handle.Failed);
+            Assert.Equal(256, handle.Gpu.Width);
+            Assert.True(Assert.IsType<RaylibTextureHandle>(damaged!.BackendHandle).Failed);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static string WritePng(string dir, string name, int size)
     {
         var path = Path.Combine(dir, name);
