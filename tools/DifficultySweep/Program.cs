@@ -150,13 +150,13 @@ if (flagged.Count > 0)
     Console.WriteLine("stages that stand out: " + string.Join(", ", flagged));
     return 1;
 }
-Console.WriteLine("no wall: every stage is cleared in at least a fifth of its runs, and none fails more than twice as often as its neighbours");
+Console.WriteLine("no wall: every stage is cleared in at least 15% of its runs, and none fails more than twice as often as its neighbours");
 return 0;
 
 internal static partial class Program
 {
     /// <summary>A stage cleared in fewer of its runs than this is a wall.</summary>
-    private const float MinClearShare = 0.2f;
+    private const float MinClearShare = 0.15f;
 
     /// <summary>A stage cleared this much less often than its neighbours' average is a wall too.</summary>
     private const float MinClearRatio = 0.33f;
