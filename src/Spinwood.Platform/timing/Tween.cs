@@ -33,6 +33,12 @@ public abstract class Tween
     internal bool _killed;
     internal bool _paused;
 
+    /// <summary>In the module's list (it leaves at the update after it is gone).</summary>
+    internal bool _listed;
+
+    /// <summary>The frame in which the module must not advance it: set going again during that frame's update.</summary>
+    internal int _heldInFrame = -1;
+
     private double _elapsed;
     private bool _started;
     private bool _completed;
@@ -90,6 +96,11 @@ public abstract class Tween
         if (complete && _sequence == null)
         {
             FinishNow();
+            if (!_killed)
+            {
+                // Its OnComplete set it going again.
+                return;
+            }
         }
         MarkKilled();
     }
@@ -264,6 +275,23 @@ public abstract class Tween
     private protected abstract void Segment(float from, float to, SegmentStart how, bool silent);
 
     internal bool HasStarted => _started;
+
+    /// <summary>Rewinds a free-standing tween that is gone (completed or killed) and sets it going again.</summary>
+    private protected void Rearm()
+    {
+        if (!_killed || _sequence != null)
+        {
+            throw new InvalidOperationException("only a tween that has completed or been killed, outside a sequence, can be played again");
+        }
+        _killed = false;
+        _paused = false;
+        _completed = false;
+        _started = false;
+        _elapsed = 0d;
+        _loop = 0;
+        _loopTime = 0f;
+        Tweens.Register(this);
+    }
 
     // Generic value tweens.
 

@@ -7,7 +7,7 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _lerp;
     private readonly Func<T, T, T> _add;
-    private readonly T _endArgument;
+    private T _endArgument;
     private Func<T, T, T>? _resolveEnd;
     private bool _relative;
     private bool _isFrom;
@@ -30,6 +30,23 @@ public sealed class Tweener<T> : Tween where T : struct
 
     /// <summary>The value it ends on (for a rotation, the end angle the turn rule chose).</summary>
     public T endValue => _end;
+
+    /// <summary>
+    /// Plays a tween that has completed or been killed again, towards <paramref name="end"/> over
+    /// <paramref name="duration"/>, keeping its target, ease, loops, delay and callbacks (change them after this
+    /// call). It begins at the next update, reading its start value then, like a new tween; a move that repeats can
+    /// so go on without making one each time. Its OnComplete may call this.
+    /// </summary>
+    public Tweener<T> PlayAgain(T end, float duration)
+    {
+        Rearm();
+        _endArgument = end;
+        _end = end;
+        _duration = Math.Max(0f, duration);
+        _isFrom = false;
+        _start = default;
+        return this;
+    }
 
     /// <summary>Turns the end value into an offset from the start value.</summary>
     public Tweener<T> SetRelative(bool relative = true)

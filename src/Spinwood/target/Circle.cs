@@ -30,6 +30,7 @@ public sealed class Circle : Component
     private int currentRoationIndex;
     private int currentLevelndex;
     private Action? _nextStep;
+    private Tweener<float>? _rotation;
 
     internal static void ResetRandom() => _chanceRandom = null;
 
@@ -153,7 +154,7 @@ public sealed class Circle : Component
     {
         currentRoationIndex = (currentRoationIndex + 1) % RandomRotation.Count;
         var step = RandomRotation[currentRoationIndex];
-        RotationPlayer.Play(transform, step.time, step.z, step.curve, _nextStep ??= ApplyRotation);
+        _rotation = RotationPlayer.Play(transform, step.time, step.z, step.curve, _nextStep ??= ApplyRotation, _rotation);
     }
 
     public void OnKnifeStrike(Knife k)
@@ -192,13 +193,8 @@ public sealed class Circle : Component
         GameManager.score += 1;
     }
 
-    /// <summary>Clones an effect at a world position and starts it; the clone is left in the scene.</summary>
-    public void playParticle(Vector3 pos, GameObject _particle)
-    {
-        var clone = Instantiate(_particle, pos, 0f);
-        clone.SetActive(true);
-        clone.GetComponent<ParticleSystem>()?.Play();
-    }
+    /// <summary>Starts a copy of an effect at a world position; a finished copy is played again rather than a new one made.</summary>
+    public void playParticle(Vector3 pos, GameObject _particle) => EffectPool.For(_particle).Play(pos);
 
     public IEnumerator RelaseAllKnife()
     {
