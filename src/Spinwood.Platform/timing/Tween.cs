@@ -307,5 +307,16 @@ public abstract class Tween
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Tweens.Register(new Tweener<Color>(getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
 
+    // The same, with static accessors handed the target object: no closure per tween.
+
+    internal static Tweener<float> To(object target, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Tweens.Register(new Tweener<float>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
+    internal static Tweener<Vector3> To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Tweens.Register(new Tweener<Vector3>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
+    internal static Tweener<Color> To(object target, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Tweens.Register(new Tweener<Color>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
     public override string ToString() => GetType().Name + (_target != null ? " on " + _target : "");
 }

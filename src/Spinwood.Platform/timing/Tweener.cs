@@ -3,8 +3,12 @@ namespace Spinwood.Platform;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    // Either plain accessors, or static ones handed the target, which spare a closure per tween.
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly object? _state;
+    private readonly Func<object, T>? _stateGetter;
+    private readonly Action<object, T>? _stateSetter;
     private readonly Func<T, T, float, T> _lerp;
     private readonly Func<T, T, T> _add;
     private T _endArgument;
@@ -15,14 +19,42 @@ public sealed class Tweener<T> : Tween where T : struct
     private T _end;
 
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+        : this(end, duration, lerp, add)
     {
         _getter = getter;
         _setter = setter;
+    }
+
+    internal Tweener(object state, Func<object, T> getter, Action<object, T> setter, T end, float duration,
+        Func<T, T, float, T> lerp, Func<T, T, T> add)
+        : this(end, duration, lerp, add)
+    {
+        _state = state;
+        _stateGetter = getter;
+        _stateSetter = setter;
+    }
+
+    private Tweener(T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    {
         _endArgument = end;
         _end = end;
         _duration = Math.Max(0f, duration);
         _lerp = lerp;
         _add = add;
+    }
+
+    private T Get() => _getter != null ? _getter() : _stateGetter!(_state!);
+
+    private void Set(T value)
+    {
+        if (_setter != null)
+        {
+            _setter(value);
+        }
+        else
+        {
+            _stateSetter!(_state!, value);
+        }
     }
 
     /// <summary>The value the tween started from (known once it has begun, or after <see cref="From"/>).</summary>
@@ -60,11 +92,11 @@ public sealed class Tweener<T> : Tween where T : struct
     public Tweener<T> From(bool isRelative = false)
     {
         RequireNotStarted(nameof(From));
-        var current = _getter();
+        var current = Get();
         _isFrom = true;
         _start = isRelative ? _add(current, _endArgument) : _endArgument;
         _end = _resolveEnd != null ? _resolveEnd(_start, current) : current;
-        _setter(_start);
+        Set(_start);
         return this;
     }
 
@@ -89,7 +121,7 @@ public sealed class Tweener<T> : Tween where T : struct
         {
             return;
         }
-        _start = _getter();
+        _start = Get();
         if (_relative)
         {
             // A relative turn is taken as given: the turn rule only chooses among absolute aims.
@@ -101,7 +133,7 @@ public sealed class Tweener<T> : Tween where T : struct
         }
     }
 
-    private protected override void Segment(float from, float to, SegmentStart how, bool silent) => _setter(ValueAt(to));
+    private protected override void Segment(float from, float to, SegmentStart how, bool silent) => Set(ValueAt(to));
 
     private T ValueAt(float passTime)
     {
