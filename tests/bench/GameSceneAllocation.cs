@@ -26,6 +26,7 @@ internal static class GameSceneAllocation
         var breakUpFrames = new List<long>();
         var shownThrow = false;
         var shownBreakUp = false;
+        var shownIdle = false;
         // Frame figures go into a list sized up front, so recording them allocates nothing.
         var frames = new List<long>(400);
         for (var round = 0; round < 40; round++)
@@ -79,13 +80,21 @@ internal static class GameSceneAllocation
             // Between throws: frames with the knife waiting and nothing flying.
             var idleBefore = GC.GetAllocatedBytesForCurrentThread();
             const int idleFrames = 120;
+            frames.Clear();
             for (var i = 0; i < idleFrames; i++)
             {
+                var b = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step();
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - b);
             }
             if (round >= 10)
             {
                 perFrame.Add((GC.GetAllocatedBytesForCurrentThread() - idleBefore) / (double)idleFrames);
+                if (!shownIdle && frames.Any(f => f != 0))
+                {
+                    shownIdle = true;
+                    Console.WriteLine("between throws, frames that allocate: " + Allocating(frames));
+                }
             }
             if (GameManager.isGameOver)
             {

@@ -83,7 +83,12 @@ public sealed class Engine : IDisposable
                 return found;
             }
         }
-        var created = new T { Engine = this };
+        return AddModule(new T { Engine = this });
+    }
+
+    // Apart from the lookup, whose every call would otherwise make the closure below.
+    private T AddModule<T>(T created) where T : EngineModule
+    {
         var index = _modules.FindIndex(m => m.Order > created.Order);
         _modules.Insert(index < 0 ? _modules.Count : index, created);
         created.Attached();

@@ -31,6 +31,7 @@ public sealed class Circle : Component
     private int currentLevelndex;
     private Action? _nextStep;
     private Tweener<float>? _rotation;
+    private Tweener<float>? _jolt;
 
     internal static void ResetRandom() => _chanceRandom = null;
 
@@ -173,7 +174,10 @@ public sealed class Circle : Component
         {
             playParticle(k.transform.position, hitParticle);
         }
-        transform.DOLocalMoveY(0.1f, 0.05f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+        // The jolt of the last hit plays again once done; a hit during a jolt starts another, as it always has.
+        _jolt = _jolt is { } jolt && !jolt.IsActive() && jolt.target == transform
+            ? jolt.PlayAgain(0.1f, 0.05f)
+            : transform.DOLocalMoveY(0.1f, 0.05f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
 
         if (hitedKnife.Count < totalKnife)
         {
