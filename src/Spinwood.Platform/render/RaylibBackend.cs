@@ -52,6 +52,7 @@ public sealed class RaylibBackend : IBackend
     private readonly List<RectF> _clips = new();
     private readonly bool[] _queuedPress = new bool[(int)Key.Count];
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private readonly RaylibGamepads _pads = new();
     private readonly IWindowPlacementStore? _placementStore;
     private WindowPlacement _windowed;
     private bool _inFrame;
@@ -314,6 +315,7 @@ public sealed class RaylibBackend : IBackend
         }
         input.ApplyPointer(presses, touching || IsMouseButtonDown(MouseButton.Left));
         input.Wheel = GetMouseWheelMove();
+        _pads.Poll(input);
 
         if (input.WasPressed(Key.F11))
         {
@@ -486,6 +488,16 @@ public sealed class RaylibBackend : IBackend
         {
             UnloadImage(image);
         }
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        if (_disposed)
+        {
+            return false;
+        }
+        Raylib.SetClipboardText(text);
+        return true;
     }
 
     // Drawing (virtual pixels, y down)

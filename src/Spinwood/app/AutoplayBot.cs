@@ -5,7 +5,8 @@ namespace Spinwood;
 
 /// <summary>
 /// A player bot for demos and long test runs. It plays only through the input a player has — pointer presses at screen
-/// positions — reading the scene to decide: it throws when the knife will meet free wood, takes the continue offer once
+/// positions — reading the scene to decide: it throws when the knife will meet free wood (waiting a moment for a pickup
+/// to come round to the knife's path), takes the continue offer once
 /// per run, opens reward boxes, presses continue after a level-up, and after game over restarts or goes home now and
 /// then. On the home screen it takes the free gift when it is ready, buys knives when it holds enough apples, and plays.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class AutoplayBot : EngineModule
 
     private static readonly Vector2 PlayfieldTap = new(540, 640);
     private const float SafeMargin = 19f;
+    private const float PickupMargin = 8f;
+    /// <summary>Seconds a ready knife may wait for a pickup to come round.</summary>
+    private const float PickupPatience = 1.5f;
 
     private bool _releaseNext;
     private Vector2 _pressedAt;
@@ -27,6 +31,8 @@ public sealed class AutoplayBot : EngineModule
     private Circle? _tracked;
     private float _waitingFor;
     private float _trackedSince;
+    private Knife? _readyKnife;
+    private float _readySince;
     private bool _tookOfferThisRun;
     private int _lastStage;
     private bool _seenGameOver;
@@ -429,7 +435,15 @@ public sealed class AutoplayBot : EngineModule
         {
             return;
         }
-        if (IsClear(knife, circle) || Time.time - _waitingFor > 8f && _waitingFor > 0)
+        if (knife != _readyKnife)
+        {
+            _readyKnife = knife;
+            _readySince = Time.time;
+        }
+        // Clear of knives, it still waits a moment for an apple, key or life to come round to the knife's path.
+        var clear = IsClear(knife, circle, out var pickupAhead, out var pickupsOnRim);
+        var worthWaiting = pickupsOnRim && !pickupAhead && Time.time - _readySince < PickupPatience;
+        if (clear && !worthWaiting || Time.time - _waitingFor > 8f && _waitingFor > 0)
         {
             Throws++;
             _waitingFor = Time.time + 0.05f;
@@ -437,9 +451,14 @@ public sealed class AutoplayBot : EngineModule
         }
     }
 
-    /// <summary>Whether no knife in the target will stand at the bottom of the rim when the thrown knife arrives.</summary>
-    private bool IsClear(Knife knife, Circle circle)
+    /// <summary>
+    /// Whether no knife in the target will stand at the bottom of the rim when the thrown knife arrives; also whether
+    /// a pickup will be there then, and whether the rim holds any.
+    /// </summary>
+    private bool IsClear(Knife knife, Circle circle, out bool pickupAhead, out bool pickupsOnRim)
     {
+        pickupAhead = false;
+        pickupsOnRim = false;
         var centre = circle.transform.position;
         var radius = TargetTemplates.RimRadius * circle.transform.lossyScale.X;
         var tip = knife.transform.position.Y + 0.48f * knife.transform.lossyScale.Y;
@@ -448,16 +467,24 @@ public sealed class AutoplayBot : EngineModule
         var turn = _omega * flight + 0.5f * _alpha * flight * flight;
         foreach (var child in circle.transform.Children)
         {
-            if (!child.gameObject.CompareTag("Knife"))
+            var isKnife = child.gameObject.CompareTag("Knife");
+            var isPickup = !isKnife && (child.GetComponent<Apple>() != null || child.GetComponent<Money>() != null ||
+                child.GetComponent<AdditionalLife>() != null);
+            if (!isKnife && !isPickup)
             {
                 continue;
             }
             var d = child.position - centre;
             var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + turn;
-            var off = Wrap(angle + 90f);
-            if (MathF.Abs(off) < SafeMargin)
+            var off = MathF.Abs(Wrap(angle + 90f));
+            if (isKnife && off < SafeMargin)
             {
                 return false;
+            }
+            if (isPickup)
+            {
+                pickupsOnRim = true;
+                pickupAhead |= off < PickupMargin;
             }
         }
         return true;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Spinwood.Platform;
 
 namespace Spinwood;
 
@@ -46,8 +47,8 @@ public sealed class StopSignals : IDisposable
         {
             return;
         }
-        Platform.Log.Write("second " + context.Signal + ": stopping at once");
-        Platform.Log.Flush();
+        Log.Write("second " + context.Signal + ": stopping at once");
+        Log.Flush();
         Environment.Exit(128 + SignalNumber(context.Signal));
     }
 

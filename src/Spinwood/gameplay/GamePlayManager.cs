@@ -124,6 +124,7 @@ public sealed partial class GamePlayManager : Component
 
     public void startGame()
     {
+        ChooseRunKind();
         GameManager.score = 0;
         GameManager.Stage = 1;
         GameManager.isGameOver = false;
@@ -161,6 +162,7 @@ public sealed partial class GamePlayManager : Component
             return;
         }
         _changingStage = false;
+        PrepareStage();
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -309,13 +311,14 @@ public sealed partial class GamePlayManager : Component
     protected override void Update()
     {
         UpdatePause();
+        var padded = TakeFaceButtons();
         if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }
         var tapped = Input.GetMouseButtonDown(0);
         var spaced = Input.GetKeyDown(Key.Space);
-        if (!tapped && !spaced)
+        if (!tapped && !spaced && !padded)
         {
             return;
         }
@@ -326,7 +329,23 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
+        RecordThrow();
         SupplyKnife();
+    }
+
+    /// <summary>
+    /// A face button pressed during play is a throw, also while the next knife is still on its way: B, the back key
+    /// elsewhere, must not count twice towards quitting when a player taps it to throw. Over dialogs and once the run
+    /// is over it is left to them.
+    /// </summary>
+    private static bool TakeFaceButtons()
+    {
+        if (!Input.AnyFaceButtonDown || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true)
+        {
+            return false;
+        }
+        Input.ConsumeFaceButtons();
+        return true;
     }
 
     public void NextLevel()
@@ -377,6 +396,7 @@ public sealed partial class GamePlayManager : Component
             ShowRandomBackground();
         }
         GameManager.TotalLevels += 1;
+        RecordStageCleared(bossBeaten: old % 5 == 0);
     }
 
     public void UpdateLable()
@@ -463,12 +483,14 @@ public sealed partial class GamePlayManager : Component
     public void RestartGame()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Restart;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
     }
 
     public void BackToHome()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Home;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
 }

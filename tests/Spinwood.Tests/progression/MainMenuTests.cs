@@ -188,8 +188,10 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         Press("Boosters button");
         Assert.True(PowerUps.instance!.uiPanel!.activeSelf);
-        // The panel's shade covers the screen: a tap beside the panel reaches nothing under it.
-        Press("Settings button");
+        // The panel's shade covers the screen: a tap beside the panel (the foot of the settings button) reaches nothing.
+        var below = GameObject.Find("Settings button")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Backend.Script.Tap(new Vector2(below.center.X, below.y + 10));
+        Step(3);
         Assert.False(SettingUI.intance!.UIParent!.activeSelf);
         PowerUps.instance.ClosePanel();
         Step();
