@@ -250,10 +250,15 @@ public sealed class Scheduler
             {
                 c.Cancelled = true;
             }
-            var owner = c.Owner;
-            var method = c.Method;
-            _engine.Call(owner, x => method.Invoke(x, null));
+            Run(c);
         }
         _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    // Apart from the loop, whose every turn would otherwise make the closure below for each waiting call.
+    private void Run(DelayedCall c)
+    {
+        var method = c.Method;
+        _engine.Call(c.Owner, x => method.Invoke(x, null));
     }
 }
