@@ -6,7 +6,7 @@ namespace Spinwood.Bench;
 /// <summary>
 /// Managed allocation of the game scene, printed: per throw (from the tap until the next knife waits at the spawn
 /// point and the throw's effects have played out, for throws that stick without ending the stage) and per frame
-/// between throws, and per frame through a break-up. Run with
+/// between throws, and per frame through a break-up; throws that also collect a pickup are counted apart. Run with
 /// <c>dotnet run -c Release --project tests/bench -- alloc</c>.
 /// </summary>
 internal static class GameSceneAllocation
@@ -22,6 +22,7 @@ internal static class GameSceneAllocation
         var backend = (HeadlessBackend)engine.Backend;
         var gm = GamePlayManager.instance!;
         var perThrow = new List<long>();
+        var collecting = new List<long>();
         var perFrame = new List<double>();
         var breakUpFrames = new List<long>();
         var shownThrow = false;
@@ -40,6 +41,7 @@ internal static class GameSceneAllocation
             var circle = gm.currentCircle;
             var stuckBefore = circle?.hitedKnife.Count ?? 0;
             var lastKnife = circle != null && stuckBefore + 1 == circle.totalKnife;
+            var pickupsBefore = (GameManager.Apple, GameManager.Keys);
             frames.Clear();
             var before = GC.GetAllocatedBytesForCurrentThread();
             backend.Script.Tap(PlayfieldTap);
@@ -56,10 +58,16 @@ internal static class GameSceneAllocation
                 engine.Step();
             }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Collecting an apple or a key on the way costs its own effects and saves the count.
+            var collected = (GameManager.Apple, GameManager.Keys) != pickupsBefore || GameManager.Lives != 2;
             var stuck = circle.IsAlive() && gm.currentCircle == circle && circle!.hitedKnife.Count == stuckBefore + 1
                 && circle.hitedKnife.Count < circle.totalKnife && knife.isHitted && !GameManager.isGameOver;
-            // The first rounds warm the code up; only plain sticking throws count.
-            if (round >= 10 && stuck && next != null)
+            // The first rounds warm the code up; only plain sticking throws count, those collecting a pickup apart.
+            if (round >= 10 && stuck && next != null && collected)
+            {
+                collecting.Add(bytes);
+            }
+            else if (round >= 10 && stuck && next != null)
             {
                 perThrow.Add(bytes);
                 if (!shownThrow)
@@ -116,6 +124,11 @@ internal static class GameSceneAllocation
         {
             perThrow.Sort();
             Console.WriteLine($"allocated per throw: median {perThrow[perThrow.Count / 2]} B, max {perThrow[^1]} B");
+        }
+        if (collecting.Count > 0)
+        {
+            collecting.Sort();
+            Console.WriteLine($"allocated per throw that also collects a pickup ({collecting.Count}): median {collecting[collecting.Count / 2]} B, max {collecting[^1]} B");
         }
         if (perFrame.Count > 0)
         {
