@@ -126,6 +126,7 @@ public sealed class RaylibBackend : IBackend
         }
         ClearWindowState(ConfigFlags.HiddenWindow);
         _windowed = CurrentWindowed();
+        (_scale, _offset) = Letterbox();
 
         _fonts = new RaylibFonts();
         Texture.Created += _textures.Enqueue;
@@ -273,6 +274,8 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         input.BeginFrame();
+        // Layout measured during this frame's update sees the scale the frame is drawn at.
+        (_scale, _offset) = Letterbox();
         IsMinimised = IsWindowMinimized();
         // A window that has never had the focus (no window manager, or not yet given it) is not "losing" it.
         var focused = IsWindowFocused();

@@ -20,6 +20,7 @@ internal static class SharedPanels
         var powerUps = holder.AddComponent<PowerUps>();
         var panel = UiKit.Overlay("Booster panel", holder.transform, Art.Dim);
         powerUps.uiPanel = panel;
+        panel.AddComponent<BackKeyCloser>().close = powerUps.ClosePanel;
         var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(900, 1300));
         UiKit.Label("Title", body.transform, "BOOSTERS", 72, UiKit.Center, new Vector2(0, 560), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
         powerUps.xpPregressBar = XpBar(body.transform, new Vector2(0, 430)).gameObject;
@@ -58,11 +59,13 @@ internal static class SharedPanels
         settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, -90));
         settings.reduceMotionToggle = SwitchRow(body.transform, "Reduce motion", "icon_motion", new Vector2(0, -240));
         UiKit.Label("Keys", body.transform, "M mutes everything", 36, UiKit.Center, new Vector2(0, -370), new Vector2(700, 60), TextAnchor.MiddleCenter, Art.Muted);
-        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(380, 430), 100, () =>
+        void Close()
         {
             SoundManager.instance.IfAlive()?.PlaybtnSfx();
             panel.SetActive(false);
-        });
+        }
+        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(380, 430), 100, Close);
+        panel.AddComponent<BackKeyCloser>().close = Close;
     }
 
     private static Toggle SwitchRow(Transform parent, string caption, string icon, Vector2 position)
