@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spinwood.Platform;
 
 /// <summary>
@@ -100,14 +102,27 @@ public sealed class TweenModule : EngineModule
     public int Kill(Func<Tween, bool> match, bool complete = false)
     {
         var killed = 0;
-        // A completing kill runs callbacks, which may add tweens: go over a copy.
-        foreach (var t in _tweens.ToArray())
+        // A completing kill runs callbacks, which may add tweens: go over a copy (rented, as kills come with every
+        // break-up).
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
+        try
         {
-            if (!t._killed && t._sequence == null && match(t))
+            for (var i = 0; i < count; i++)
             {
-                t.Kill(complete);
-                killed++;
+                var t = copy[i];
+                if (!t._killed && t._sequence == null && match(t))
+                {
+                    t.Kill(complete);
+                    killed++;
+                }
             }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Tween>.Shared.Return(copy);
         }
         return killed;
     }
