@@ -66,8 +66,8 @@ public sealed class Tweener<T> : Tween where T : struct
     /// <summary>
     /// Plays a tween that has completed or been killed again, towards <paramref name="end"/> over
     /// <paramref name="duration"/>, keeping its target, ease, loops, delay and callbacks (change them after this
-    /// call). It begins at the next update, reading its start value then, like a new tween; a move that repeats can
-    /// so go on without making one each time. Its OnComplete may call this.
+    /// call; a From tween plays on as an ordinary one). It begins at the next update, reading its start value then,
+    /// like a new tween; a move that repeats can so go on without making one each time. Its OnComplete may call this.
     /// </summary>
     public Tweener<T> PlayAgain(T end, float duration)
     {
