@@ -24,7 +24,8 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
     public bool HasFocus => inner.HasFocus;
     public float NextFrameDelta() => inner.NextFrameDelta();
     public void PollInput(InputState input) => inner.PollInput(input);
-    public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
+    /// <summary>The game asks for 60 frames a second; measured runs stay uncapped.</summary>
+    public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(0);
     public void SetVSync(bool on) => inner.SetVSync(on);
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 

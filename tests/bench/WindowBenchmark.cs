@@ -63,7 +63,7 @@ public static class WindowBenchmark
                 if (g?.FrameTimes is { } ft)
                 {
                     var p = ft.Split(' ');
-                    Console.WriteLine("game frame time (uncapped, after the first frame): median " + p[0] + " ms, worst " + p[1] + " ms (frame " + p[2] +
+                    Console.WriteLine("game frame time (uncapped, after the first second): median " + p[0] + " ms, worst " + p[1] + " ms (frame " + p[2] +
                         "), worst within half a second of a stage change " + p[3] + " ms over " + p[4] + " changes (target <= 2x median)");
                     break;
                 }
@@ -260,12 +260,13 @@ public static class WindowBenchmark
 
     private static void PrintFrameTimes(List<double> times, HashSet<int> stageFrames)
     {
-        var sorted = times.Skip(1).OrderBy(t => t).ToArray();
+        var sorted = times.Skip(WarmUpFrames).OrderBy(t => t).ToArray();
         var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
         var worst = 0.0;
         var worstFrame = 0;
         var worstAtStage = 0.0;
-        for (var i = 1; i < times.Count; i++)
+        // The first second is the JIT's warm-up, not a stage change.
+        for (var i = WarmUpFrames; i < times.Count; i++)
         {
             if (times[i] > worst)
             {
@@ -278,7 +279,7 @@ public static class WindowBenchmark
             }
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frametimes {0:0.00} {1:0.00} {2} {3:0.00} {4}", median, worst, worstFrame,
-            worstAtStage, stageFrames.Count / 61));
+            worstAtStage, stageFrames.Count(f => f > WarmUpFrames) / 61));
     }
 
     /// <summary>The game without a window, printing resident and managed memory every 10,000 frames.</summary>

@@ -20,4 +20,29 @@ public static class Input
     public static bool GetKeyDown(Key k) => State?.WasPressed(k) ?? false;
     public static bool GetKeyUp(Key k) => State?.WasReleased(k) ?? false;
     public static bool GetKey(Key k) => State?.IsDown(k) ?? false;
+
+    public static bool GetButtonDown(PadButton b) => State?.WasPressed(b) ?? false;
+    public static bool GetButtonUp(PadButton b) => State?.WasReleased(b) ?? false;
+    public static bool GetButton(PadButton b) => State?.IsDown(b) ?? false;
+
+    /// <summary>Any gamepad face button pressed this frame.</summary>
+    public static bool AnyFaceButtonDown => State?.AnyFaceButtonPressed ?? false;
+
+    /// <summary>The back key (Escape, or the gamepad's B) went down this frame.</summary>
+    public static bool GetBackDown() => GetKeyDown(Key.Escape) || GetButtonDown(PadButton.B);
+
+    /// <summary>The back key (Escape, or the gamepad's B) came up this frame.</summary>
+    public static bool GetBackUp() => GetKeyUp(Key.Escape) || GetButtonUp(PadButton.B);
+
+    /// <summary>Takes this frame's press of the face buttons: later readers see none, and their release is not reported.</summary>
+    public static void ConsumeFaceButtons()
+    {
+        if (State is { } s)
+        {
+            s.ConsumePadButton(PadButton.A);
+            s.ConsumePadButton(PadButton.B);
+            s.ConsumePadButton(PadButton.X);
+            s.ConsumePadButton(PadButton.Y);
+        }
+    }
 }

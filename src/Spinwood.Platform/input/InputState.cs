@@ -11,6 +11,12 @@ public sealed class InputState
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
+    // Presses a control has taken: their release is not reported either, so nothing else acts on the same press.
+    private readonly bool[] _claimed = new bool[(int)Key.Count];
+    private readonly bool[] _padClaimed = new bool[(int)PadButton.Count];
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padPressed = new bool[(int)PadButton.Count];
+    private readonly bool[] _padReleased = new bool[(int)PadButton.Count];
 
     public const float ScreenWidth = 1080f;
     public const float ScreenHeight = 1920f;
@@ -30,6 +36,8 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
         PointerPressed = false;
         PointerReleased = false;
         Wheel = 0;
@@ -96,8 +104,67 @@ public sealed class InputState
         }
         else if (!down && _down[i])
         {
-            _released[i] = true;
+            _released[i] = !_claimed[i];
+            _claimed[i] = false;
         }
         _down[i] = down;
+    }
+
+    public bool IsDown(PadButton b) => _padDown[(int)b];
+    public bool WasPressed(PadButton b) => _padPressed[(int)b];
+    public bool WasReleased(PadButton b) => _padReleased[(int)b];
+
+    /// <summary>Any face button (A, B, X or Y) pressed this frame.</summary>
+    public bool AnyFaceButtonPressed =>
+        _padPressed[(int)PadButton.A] || _padPressed[(int)PadButton.B] || _padPressed[(int)PadButton.X] || _padPressed[(int)PadButton.Y];
+
+    public void SetPadButton(PadButton b, bool down)
+    {
+        var i = (int)b;
+        if (down && !_padDown[i])
+        {
+            _padPressed[i] = true;
+        }
+        else if (!down && _padDown[i])
+        {
+            _padReleased[i] = !_padClaimed[i];
+            _padClaimed[i] = false;
+        }
+        _padDown[i] = down;
+    }
+
+    /// <summary>One poll of a pad button: pressed since the last frame (even if let go again), and held now.</summary>
+    public void ApplyPadButton(PadButton b, bool pressedSincePoll, bool downNow)
+    {
+        if (pressedSincePoll && !_padDown[(int)b])
+        {
+            SetPadButton(b, true);
+        }
+        SetPadButton(b, downNow);
+    }
+
+    /// <summary>
+    /// A control took this frame's press of a key: everything that reads input later in the frame sees no press,
+    /// and its release is not reported.
+    /// </summary>
+    public void ConsumeKey(Key k)
+    {
+        var i = (int)k;
+        if (_pressed[i])
+        {
+            _pressed[i] = false;
+            _claimed[i] = _down[i];
+        }
+    }
+
+    /// <summary>The same for a pad button.</summary>
+    public void ConsumePadButton(PadButton b)
+    {
+        var i = (int)b;
+        if (_padPressed[i])
+        {
+            _padPressed[i] = false;
+            _padClaimed[i] = _padDown[i];
+        }
     }
 }

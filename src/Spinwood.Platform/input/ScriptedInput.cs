@@ -21,6 +21,13 @@ public sealed class ScriptedInput
         _frames.Enqueue(s => s.SetKey(key, false));
     }
 
+    /// <summary>A gamepad button pressed in the next frame and released in the one after.</summary>
+    public void PressPadButton(PadButton button)
+    {
+        _frames.Enqueue(s => s.SetPadButton(button, true));
+        _frames.Enqueue(s => s.SetPadButton(button, false));
+    }
+
     public void Enqueue(Action<InputState> frame) => _frames.Enqueue(frame);
 
     public int Pending => _frames.Count;

@@ -33,6 +33,9 @@ public interface IBackend : IDisposable
     /// <summary>Saves the last drawn frame as a PNG; false when nothing can be captured.</summary>
     bool SaveScreenshot(string path);
 
+    /// <summary>Puts text on the system clipboard; false where there is none (no window).</summary>
+    bool SetClipboardText(string text) => false;
+
     void Clear(Color color);
 
     /// <summary>

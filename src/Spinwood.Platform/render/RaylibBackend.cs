@@ -52,6 +52,7 @@ public sealed class RaylibBackend : IBackend
     private readonly List<RectF> _clips = new();
     private readonly bool[] _queuedPress = new bool[(int)Key.Count];
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private readonly RaylibGamepads _pads = new();
     private readonly IWindowPlacementStore? _placementStore;
     private WindowPlacement _windowed;
     private bool _inFrame;
@@ -125,6 +126,7 @@ public sealed class RaylibBackend : IBackend
         }
         ClearWindowState(ConfigFlags.HiddenWindow);
         _windowed = CurrentWindowed();
+        (_scale, _offset) = Letterbox();
 
         _fonts = new RaylibFonts();
         Texture.Created += _textures.Enqueue;
@@ -272,6 +274,8 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         input.BeginFrame();
+        // Layout measured during this frame's update sees the scale the frame is drawn at.
+        (_scale, _offset) = Letterbox();
         IsMinimised = IsWindowMinimized();
         // A window that has never had the focus (no window manager, or not yet given it) is not "losing" it.
         var focused = IsWindowFocused();
@@ -314,6 +318,7 @@ public sealed class RaylibBackend : IBackend
         }
         input.ApplyPointer(presses, touching || IsMouseButtonDown(MouseButton.Left));
         input.Wheel = GetMouseWheelMove();
+        _pads.Poll(input);
 
         if (input.WasPressed(Key.F11))
         {
@@ -486,6 +491,16 @@ public sealed class RaylibBackend : IBackend
         {
             UnloadImage(image);
         }
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        if (_disposed)
+        {
+            return false;
+        }
+        Raylib.SetClipboardText(text);
+        return true;
     }
 
     // Drawing (virtual pixels, y down)

@@ -27,6 +27,11 @@ public sealed class UiModule : EngineModule
 
     public override int Order => 200;
 
+    /// <summary>The keyboard and gamepad focus over the controls on screen.</summary>
+    public FocusNavigator Focus { get; } = new();
+
+    private Func<Vector2, Graphic?>? _raycast;
+
     /// <summary>How far (screen units) a held pointer must move before a press inside a scroll view becomes a drag.</summary>
     public float DragThreshold { get; set; } = 20f;
 
@@ -100,6 +105,15 @@ public sealed class UiModule : EngineModule
             view?.Scroll(input.Wheel);
         }
         _lastPointer = point;
+        // Under the sponsor card nothing on screen can be seen, so nothing is focused or pressed.
+        if (Engine.FindModule<LocalAdNetwork>()?.IsShowing == true)
+        {
+            Focus.Clear();
+        }
+        else
+        {
+            Focus.Step(input, SortedCanvases(), _raycast ??= Raycast);
+        }
     }
 
     private void Press(Vector2 point)
@@ -206,13 +220,14 @@ public sealed class UiModule : EngineModule
     {
         if (_canvases.Count > 0)
         {
-            _renderer.Draw(Engine, SortedCanvases());
+            _renderer.Draw(Engine, SortedCanvases(), Focus.Current);
         }
     }
 
     protected internal override void SceneUnloading()
     {
         ClearPointer();
+        Focus.Clear();
         _hit = null;
         _hitFrame = -1;
     }

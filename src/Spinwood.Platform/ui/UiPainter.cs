@@ -225,4 +225,19 @@ public sealed class UiPainter
         var yMax = MathF.Min(a.yMax, b.yMax);
         return new RectF(x, y, MathF.Max(0f, xMax - x), MathF.Max(0f, yMax - y));
     }
+
+    /// <summary>The keyboard and gamepad focus: a bright frame just outside the node's rectangle, gently pulsing.</summary>
+    internal void DrawFocusRing(float time)
+    {
+        const float gap = 10f;
+        const float width = 9f;
+        var pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
+        var color = new Color(1f, 0.86f, 0.3f, pulse * Alpha);
+        var r = Rect;
+        var outer = new RectF(r.x - gap - width, r.y - gap - width, r.width + 2 * (gap + width), r.height + 2 * (gap + width));
+        DrawQuad(null, default, new RectF(outer.x, outer.y, outer.width, width), color);
+        DrawQuad(null, default, new RectF(outer.x, outer.yMax - width, outer.width, width), color);
+        DrawQuad(null, default, new RectF(outer.x, outer.y + width, width, outer.height - 2 * width), color);
+        DrawQuad(null, default, new RectF(outer.xMax - width, outer.y + width, width, outer.height - 2 * width), color);
+    }
 }

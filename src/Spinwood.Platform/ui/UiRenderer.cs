@@ -11,9 +11,12 @@ namespace Spinwood.Platform;
 internal sealed class UiRenderer
 {
     private readonly UiPainter _painter = new();
+    private Selectable? _focused;
 
-    public void Draw(Engine engine, List<Canvas> sortedCanvases)
+    /// <summary>Draws the canvases; <paramref name="focused"/> gets the focus ring over it and its children.</summary>
+    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null)
     {
+        _focused = focused;
         _painter.Begin(engine.Backend);
         try
         {
@@ -114,6 +117,11 @@ internal sealed class UiRenderer
         if (clipped)
         {
             _painter.PopClip();
+        }
+        if (selectable != null && selectable == _focused && rt != null)
+        {
+            _painter.SetNode(pose, rect, alpha);
+            _painter.DrawFocusRing(engine.Clock.unscaledTime);
         }
     }
 }

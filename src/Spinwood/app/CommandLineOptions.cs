@@ -26,6 +26,9 @@ public sealed class CommandLineOptions
     /// <summary>Highest stage a run may start at: far past any run played, and far from overflowing a stage count.</summary>
     public const int MaxStartStage = 10000;
     public bool OpenShop { get; private set; }
+    public DateOnly? Date { get; private set; }
+    public bool Daily { get; private set; }
+    public bool OpenStats { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -51,6 +54,10 @@ public sealed class CommandLineOptions
           --assets DIR         the folder of pictures and sounds (default: found next to the game)
           --verbose            show every log line on the console, not only warnings and errors
           --open-shop          open the knife shop as the first scene starts (to try the shop at once)
+          --open-stats         open the stats screen as the home scene starts
+          --daily              the first run is today's daily challenge (with --scene GameScene)
+          --date YYYY-MM-DD    set the device clock to this date, keeping the time of day
+                               (to try the daily challenge of another day)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
         """;
@@ -127,6 +134,21 @@ public sealed class CommandLineOptions
                     break;
                 case "--open-shop":
                     o.OpenShop = true;
+                    break;
+                case "--open-stats":
+                    o.OpenStats = true;
+                    break;
+                case "--daily":
+                    o.Daily = true;
+                    break;
+                case "--date":
+                    var text = Value();
+                    if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+                        || date.Year < 2000 || date.Year > 9000)
+                    {
+                        throw new ArgumentException("option --date needs a date like 2027-01-05, not '" + text + "'");
+                    }
+                    o.Date = date;
                     break;
                 case "--assets":
                     o.AssetsDir = Value();

@@ -72,9 +72,17 @@ public static class GameHost
         try
         {
             Prefs.Use(store);
+            RunHistory.Forget();
+            RunHistory.CloseInterrupted();
             if (writable)
             {
                 AnalyticsSink.Open(dataDir);
+            }
+            if (options.Date is { } date)
+            {
+                var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
+                DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
+                Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             }
             return Play(options);
         }
@@ -112,6 +120,10 @@ public static class GameHost
             Audio.Initialise();
             LocalAdNetwork.Instance.Mode = options.Ads;
             GameSettings.StartStage = options.StartStage;
+            if (options.Daily)
+            {
+                DailyChallenge.Request();
+            }
             GameScenes.Register(engine);
             var startScene = options.Scene ?? (engine.SceneManager.IsRegistered(GameScenes.Home) ? GameScenes.Home : GameScenes.Game);
             if (!engine.SceneManager.IsRegistered(startScene))
@@ -159,6 +171,10 @@ public static class GameHost
             {
                 KnifeShop.intance.IfAlive()?.showShop();
             }
+            if (options.OpenStats)
+            {
+                StatsView.instance.IfAlive()?.Show();
+            }
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
@@ -173,6 +189,8 @@ public static class GameHost
                     }
                     Log.Flush();
                 });
+                // Closing the window ends the game without unloading its scene: the run under way is closed here.
+                RunHistory.End(RunEnding.Closed);
                 if (signals.StopAsked)
                 {
                     Log.Write("stopped by " + signals.Received);
@@ -217,7 +235,12 @@ public static class GameHost
     private static void Shutdown(PreferenceStore store)
     {
         AnalyticsSink.CloseCurrent();
+        RunHistory.Forget();
         Prefs.Use(PreferenceStore.OpenInMemory());
+        if (DeviceClock.Current is ShiftedDeviceClock)
+        {
+            DeviceClock.Current = new SystemDeviceClock();
+        }
         store.Dispose();
         Log.CloseFile();
     }

@@ -41,5 +41,12 @@ public static class GameState
         SaveNotice.ResetClassState();
         Art.ForgetSprites();
         PersistentRootBuilder.Forget();
+        ClashBeat.ResetClassState();
+        ThrowHint.ResetClassState();
+        RunHistory.Forget();
+        DailyChallenge.ResetForTests();
+        ShareCard.instance = null;
+        StatsView.instance = null;
+        ShareCard.Folder = PicturesFolder.Resolve;
     }
 }

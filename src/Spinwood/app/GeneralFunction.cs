@@ -30,11 +30,11 @@ public sealed class GeneralFunction : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetBackDown())
         {
-            _pressTakenByDialog = Dialog.TakesBackKey();
+            _pressTakenByDialog = Dialog.TakesBackKey() || StatsView.TakesBackKey() || BackKeyCloser.TakesBackKey();
         }
-        if (!Input.GetKeyUp(Key.Escape))
+        if (!Input.GetBackUp())
         {
             return;
         }

@@ -12,11 +12,16 @@ public sealed class ScreenShake : Component
     private Vector3 _rest;
     private readonly RandomSource _random = new("ScreenShake");
 
-    /// <summary>Times the view has been shaken in this process (the log and tests read it).</summary>
+    /// <summary>Times the view has been shaken in this process (the log and tests read it); a refused shake does not count.</summary>
     public static int Count { get; private set; }
 
+    /// <summary>Shakes the view, unless the player asked for reduced motion.</summary>
     public static void Shake()
     {
+        if (MotionSetting.Reduced)
+        {
+            return;
+        }
         Count++;
         var cam = Camera.main;
         if (!cam.IsAlive())

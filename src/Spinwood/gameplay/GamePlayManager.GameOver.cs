@@ -167,6 +167,7 @@ public sealed partial class GamePlayManager
         {
             newBestScore?.SetActive(false);
         }
+        RecordEnd(usedAdContinue ? RunEnding.GameOverAfterContinue : RunEnding.GameOver);
     }
 
     public void RateGame()
@@ -186,6 +187,7 @@ public sealed partial class GamePlayManager
             AppAnalytics.LogEvent("share_click");
         }
         ButtonSound();
+        ShareCard.instance.IfAlive()?.Share();
     }
 
     public void SettingClick()

@@ -2,7 +2,7 @@ using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>Pausing a run: the HUD's pause button, the P key and the window losing the focus open the pause dialog.</summary>
+/// <summary>Pausing a run: the HUD's pause button, the P key, a gamepad's Start and the window losing the focus open the pause dialog.</summary>
 public sealed partial class GamePlayManager
 {
     // The window lost the focus; the dialog opens as soon as a pause is allowed, unless the focus comes back first.
@@ -58,7 +58,7 @@ public sealed partial class GamePlayManager
 
     private void UpdatePause()
     {
-        if (Input.GetKeyDown(Key.P))
+        if (Input.GetKeyDown(Key.P) || Input.GetButtonDown(PadButton.Start))
         {
             if (IsPaused())
             {

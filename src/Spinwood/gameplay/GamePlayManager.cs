@@ -66,6 +66,9 @@ public sealed partial class GamePlayManager : Component
     private bool _atRewardBoxes;
     // The one knife-supply routine; a second one would supply two knives at once.
     private Coroutine? _knifeSupply;
+    // What the supply waits for, made once rather than at every throw.
+    private WaitUntil? _spawnPointFree;
+    private static readonly string?[] KnifeNames = new string?[64];
     // The current target's scale once it has grown.
     private float _circleScale;
 
@@ -121,6 +124,7 @@ public sealed partial class GamePlayManager : Component
 
     public void startGame()
     {
+        ChooseRunKind();
         GameManager.score = 0;
         GameManager.Stage = 1;
         GameManager.isGameOver = false;
@@ -158,6 +162,7 @@ public sealed partial class GamePlayManager : Component
             return;
         }
         _changingStage = false;
+        PrepareStage();
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -280,7 +285,7 @@ public sealed partial class GamePlayManager : Component
 
     public IEnumerator GenerateKnife()
     {
-        yield return new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
+        yield return _spawnPointFree ??= new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
         if (!currentCircle.IsAlive() || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
         {
             yield break;
@@ -296,20 +301,24 @@ public sealed partial class GamePlayManager : Component
         var scale = h > 0 ? GameManager.ScreenHeight * knifeHeightByScreen / h : 1f;
         kt.localScale = new Vector3(scale, scale, scale);
         kt.DOLocalMoveY(0f, 0.1f);
-        knife.gameObject.name = "Knife" + totalSpawnKnife;
+        knife.gameObject.name = KnifeName(totalSpawnKnife);
         currentKnife = knife;
     }
+
+    private static string KnifeName(int n) =>
+        (uint)n < (uint)KnifeNames.Length ? KnifeNames[n] ??= "Knife" + n : "Knife" + n;
 
     protected override void Update()
     {
         UpdatePause();
+        var padded = TakeFaceButtons();
         if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
             return;
         }
         var tapped = Input.GetMouseButtonDown(0);
         var spaced = Input.GetKeyDown(Key.Space);
-        if (!tapped && !spaced)
+        if (!tapped && !spaced && !padded)
         {
             return;
         }
@@ -320,7 +329,23 @@ public sealed partial class GamePlayManager : Component
         }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
+        RecordThrow();
         SupplyKnife();
+    }
+
+    /// <summary>
+    /// A face button pressed during play is a throw, also while the next knife is still on its way: B, the back key
+    /// elsewhere, must not count twice towards quitting when a player taps it to throw. Over dialogs and once the run
+    /// is over it is left to them.
+    /// </summary>
+    private static bool TakeFaceButtons()
+    {
+        if (!Input.AnyFaceButtonDown || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true)
+        {
+            return false;
+        }
+        Input.ConsumeFaceButtons();
+        return true;
     }
 
     public void NextLevel()
@@ -371,6 +396,7 @@ public sealed partial class GamePlayManager : Component
             ShowRandomBackground();
         }
         GameManager.TotalLevels += 1;
+        RecordStageCleared(bossBeaten: old % 5 == 0);
     }
 
     public void UpdateLable()
@@ -457,12 +483,14 @@ public sealed partial class GamePlayManager : Component
     public void RestartGame()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Restart;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("GameScene");
     }
 
     public void BackToHome()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        _leavingAs = RunEnding.Home;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
 }

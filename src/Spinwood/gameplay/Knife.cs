@@ -53,6 +53,7 @@ public sealed class Knife : Component
             return;
         }
         isFire = true;
+        ThrowHint.NoteThrow();
         SetColliders(true);
         rb ??= GetComponent<Rigidbody2D>() ?? GetComponentInChildren<Rigidbody2D>();
         if (rb != null)
@@ -71,7 +72,7 @@ public sealed class Knife : Component
             var otherKnife = other.GetComponent<Knife>();
             if (!isHitted && otherKnife != null && otherKnife.isFire && isFire && !GameManager.isGameOver)
             {
-                Fail();
+                Fail(otherKnife);
             }
             return;
         }
@@ -81,13 +82,15 @@ public sealed class Knife : Component
         }
     }
 
-    private void Fail()
+    private void Fail(Knife struck)
     {
         isHitted = true;
         GameManager.isGameOver = true;
         SetColliders(false);
         SoundManager.instance.IfAlive()?.PlaySingle(clashSfx, 1f);
         SoundManager.instance.IfAlive()?.playVibrate();
+        var host = GamePlayManager.instance.IsAlive() ? GamePlayManager.instance.gameObject : gameObject;
+        ClashBeat.Play(host, struck, endsRun: GameManager.Lives < 1);
 
         if (rb != null)
         {

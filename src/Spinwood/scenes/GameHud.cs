@@ -69,6 +69,13 @@ internal static class GameHud
         skip.gameObject.SetActive(gm.isDebug);
         gm.SkipLevelButton = skip.gameObject;
 
+        // Just above the waiting knife, below the target.
+        var hint = UiKit.Label("Throw hint", hud, "TAP TO THROW", 64, UiKit.Bottom, new Vector2(0, 610), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Cream);
+        hint.outlineColor = new Color(0, 0, 0, 0.45f);
+        hint.raycastTarget = false;
+        hint.enabled = false;
+        hint.gameObject.AddComponent<ThrowHint>().label = hint;
+
         // Top left under the lives, clear of the score, the target and the knife counter.
         UiKit.RoundButton("Pause", hud, "icon_pause", UiKit.TopLeft, new Vector2(86, -316), 104, gm.PauseGame, new Color(1, 1, 1, 0.85f));
     }

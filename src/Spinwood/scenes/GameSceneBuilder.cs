@@ -61,6 +61,7 @@ internal static class GameSceneBuilder
         GameHud.Build(hud.transform, gm);
         var overlays = UiKit.Canvas("Overlays", 10);
         GameOverlays.Build(overlays.transform, gm);
+        ShareCardBuilder.Build(gm, hud);
         var boxes = UiKit.Canvas("Reward boxes", 20);
         gm.RewardBoxPanelParent = boxes.transform;
         gm.RewardBoxPanelPrefab = RewardBoxTemplate.Build();

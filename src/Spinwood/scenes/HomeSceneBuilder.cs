@@ -41,6 +41,7 @@ internal static class HomeSceneBuilder
         var dialogs = UiKit.Canvas("Dialogs", 30);
         SharedPanels.Build(dialogs.transform);
         KnifeShopPanel.Build();
+        StatsScreen.Build();
         DialogTemplates.Build(dialogs.transform);
     }
 
@@ -53,19 +54,43 @@ internal static class HomeSceneBuilder
         UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -430), new Vector2(620, 200),
             menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 84);
 
-        var row = new (string name, string caption, string icon, Action action, Color tint)[]
+        var row = new (string name, string caption, string? icon, Action action, Color tint)[]
         {
+            ("Daily", "DAILY", null, DailyChallenge.Play, Color.FromHex("#22c1a8")),
             ("Shop", "SHOP", "icon_shop", menu.OpenShopUI, Color.FromHex("#ff9a2e")),
             ("Boosters", "BOOSTERS", "icon_boost", menu.OpenPowerUpsWindow, Color.FromHex("#9b6cff")),
             ("Settings", "SETTINGS", "icon_settings", menu.OpenSettingUI, Color.FromHex("#3a9cff")),
             ("Rate", "RATE", "icon_star", menu.RateGame, Color.FromHex("#ff5f86")),
+            ("Stats", "STATS", null, () => StatsView.instance.IfAlive()?.Show(), Color.FromHex("#e8b52a")),
         };
+        var buttons = new Button[row.Length];
         for (var i = 0; i < row.Length; i++)
         {
-            var x = -315 + i * 210;
-            TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -650), 150, row[i].action, row[i].tint);
-            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 32, UiKit.Center, new Vector2(x, -752), new Vector2(210, 50),
+            var x = -437.5f + i * 175;
+            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -650), 140, row[i].action, row[i].tint);
+            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 30, UiKit.Center, new Vector2(x, -748), new Vector2(175, 50),
                 TextAnchor.MiddleCenter, Art.Muted);
+        }
+        BuildDaily(parent, buttons[0]);
+        BuildStatsIcon(buttons[^1]);
+    }
+
+    /// <summary>The daily button shows the day of the month like a calendar; the line under the row (where a toast may briefly cover it) tells the best and the streak.</summary>
+    private static void BuildDaily(Transform parent, Button button)
+    {
+        var line = button.gameObject.AddComponent<DailyLine>();
+        UiKit.Image("Calendar top", button.transform, Art.Ui("white"), UiKit.Center, new Vector2(0, 30), new Vector2(76, 16), new Color(1, 1, 1, 0.9f));
+        line.dayOfMonth = UiKit.Label("Day", button.transform, "1", 50, UiKit.Center, new Vector2(0, -10), new Vector2(120, 70));
+        line.label = UiKit.Label("Daily line", parent, "", 30, UiKit.Center, new Vector2(0, -815), new Vector2(1040, 56), TextAnchor.MiddleCenter, Art.Gold);
+    }
+
+    /// <summary>Three rising bars: the stats button's icon.</summary>
+    private static void BuildStatsIcon(Button button)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var h = 26 + i * 18;
+            UiKit.Image("Bar " + (i + 1), button.transform, Art.Ui("white"), UiKit.Center, new Vector2(-24 + i * 24, -26 + h / 2f), new Vector2(16, h));
         }
     }
 

@@ -35,6 +35,7 @@ public static class KnifeShopPanel
 
         var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         shop.shopUIParent = screen;
+        screen.AddComponent<BackKeyCloser>().close = shop.hideShop;
         var t = screen.transform;
         UiKit.RoundButton("Close shop", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, shop.hideShop);
         UiKit.Label("Title", t, "KNIFE SHOP", 66, UiKit.Top, new Vector2(0, -200), new Vector2(800, 90), TextAnchor.MiddleCenter, Art.Gold);

@@ -22,6 +22,7 @@ internal static class PersistentRootBuilder
         root.AddComponent<JobWorker>();
         root.AddComponent<InitAnalytics>();
         root.AddComponent<AdController>();
+        root.AddComponent<VideoCloseNotice>();
 
         var sounds = root.AddComponent<SoundManager>();
         sounds.btnSfx = Art.Clip("button");
@@ -50,6 +51,7 @@ internal static class PersistentRootBuilder
         // Music is optional: the start-up check has warned when it is missing.
         music.musicClips = new List<AudioClip?> { null, Resources.TryLoad<AudioClip>("Music/main") };
         root.AddComponent<MusicStarter>();
+        root.AddComponent<MuteKey>();
 
         // Apple counter, top right, over both scenes.
         var counterCanvas = UiKit.Canvas("Apple counter", 40, root.transform);

@@ -20,6 +20,7 @@ internal static class SharedPanels
         var powerUps = holder.AddComponent<PowerUps>();
         var panel = UiKit.Overlay("Booster panel", holder.transform, Art.Dim);
         powerUps.uiPanel = panel;
+        panel.AddComponent<BackKeyCloser>().close = powerUps.ClosePanel;
         var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(900, 1300));
         UiKit.Label("Title", body.transform, "BOOSTERS", 72, UiKit.Center, new Vector2(0, 560), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
         powerUps.xpPregressBar = XpBar(body.transform, new Vector2(0, 430)).gameObject;
@@ -51,23 +52,28 @@ internal static class SharedPanels
         var settings = holder.AddComponent<SettingUI>();
         var panel = UiKit.Overlay("Settings panel", holder.transform, Art.Dim);
         settings.UIParent = panel;
-        var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(800, 640));
-        UiKit.Label("Title", body.transform, "SETTINGS", 72, UiKit.Center, new Vector2(0, 230), new Vector2(700, 100), TextAnchor.MiddleCenter, Art.Gold);
-        settings.soundToggle = SwitchRow(body.transform, "Sound", "icon_sound", new Vector2(0, 60));
-        settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, -110));
-        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(350, 280), 100, () =>
+        var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(860, 940));
+        UiKit.Label("Title", body.transform, "SETTINGS", 72, UiKit.Center, new Vector2(0, 380), new Vector2(700, 100), TextAnchor.MiddleCenter, Art.Gold);
+        settings.soundToggle = SwitchRow(body.transform, "Sound", "icon_sound", new Vector2(0, 210));
+        settings.musicToggle = SwitchRow(body.transform, "Music", "icon_music", new Vector2(0, 60));
+        settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, -90));
+        settings.reduceMotionToggle = SwitchRow(body.transform, "Reduce motion", "icon_motion", new Vector2(0, -240));
+        UiKit.Label("Keys", body.transform, "M mutes everything", 36, UiKit.Center, new Vector2(0, -370), new Vector2(700, 60), TextAnchor.MiddleCenter, Art.Muted);
+        void Close()
         {
             SoundManager.instance.IfAlive()?.PlaybtnSfx();
             panel.SetActive(false);
-        });
+        }
+        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(380, 430), 100, Close);
+        panel.AddComponent<BackKeyCloser>().close = Close;
     }
 
     private static Toggle SwitchRow(Transform parent, string caption, string icon, Vector2 position)
     {
-        var row = UiKit.Rect(caption, parent, UiKit.Center, position, new Vector2(680, 130));
-        UiKit.Image("Icon", row.transform, Art.Ui(icon), UiKit.Center, new Vector2(-270, 0), new Vector2(90, 90));
-        UiKit.Label("Caption", row.transform, caption.ToUpperInvariant(), 50, UiKit.Center, new Vector2(-40, 0), new Vector2(340, 100), TextAnchor.MiddleLeft);
-        var background = UiKit.Image("Switch", row.transform, Art.Ui("toggle_off"), UiKit.Center, new Vector2(240, 0), new Vector2(170, 85));
+        var row = UiKit.Rect(caption, parent, UiKit.Center, position, new Vector2(740, 130));
+        UiKit.Image("Icon", row.transform, Art.Ui(icon), UiKit.Center, new Vector2(-300, 0), new Vector2(90, 90));
+        UiKit.Label("Caption", row.transform, caption.ToUpperInvariant(), 50, UiKit.Center, new Vector2(-50, 0), new Vector2(400, 100), TextAnchor.MiddleLeft);
+        var background = UiKit.Image("Switch", row.transform, Art.Ui("toggle_off"), UiKit.Center, new Vector2(270, 0), new Vector2(170, 85));
         background.raycastTarget = true;
         var on = UiKit.Image("On", background.transform, Art.Ui("toggle_on"), UiKit.Center, Vector2.Zero, new Vector2(170, 85));
         var toggle = background.gameObject.AddComponent<Toggle>();

@@ -30,7 +30,26 @@ internal sealed class TargetTemplates
         {
             Bosses.Add(new Bosses { Bossname = boss.Name, BossPrefab = BuildBoss(boss.Name) });
         }
+        // Any look and any boss can come up at a stage change: their pictures load with the scene, so no stage
+        // start waits for one.
+        for (var look = 0; look < WoodLooks; look++)
+        {
+            for (var picture = 1; picture <= ContentCatalog.BossPictureCount; picture++)
+            {
+                Resources.TryLoad<Texture>("Sprites/" + look + "/" + picture);
+            }
+        }
+        foreach (var boss in content.Bosses)
+        {
+            for (var picture = 2; picture <= ContentCatalog.BossPictureCount; picture++)
+            {
+                Resources.TryLoad<Texture>("Sprites/Boses/" + boss.Name + "/" + picture);
+            }
+        }
     }
+
+    /// <summary>The wood looks an ordinary target is given one of (folders Sprites/0 to Sprites/6).</summary>
+    private const int WoodLooks = 7;
 
     public List<Circle> Ordinary { get; } = new();
     public List<Bosses> Bosses { get; } = new();

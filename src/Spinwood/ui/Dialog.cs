@@ -45,7 +45,7 @@ public class Dialog : Component
 
     protected override void Update()
     {
-        if (!enableEscape || !Input.GetKeyDown(Key.Escape))
+        if (!enableEscape || !Input.GetBackDown())
         {
             return;
         }

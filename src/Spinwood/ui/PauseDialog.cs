@@ -17,7 +17,8 @@ public sealed class PauseDialog : Dialog
         if (isShowing && !_holdsTime)
         {
             _holdsTime = true;
-            _scaleBefore = Time.timeScale > 0f ? Time.timeScale : 1f;
+            // Under a clash's slow motion the speed to give back is the full one; the slow motion picks up again.
+            _scaleBefore = Time.timeScale > 0f ? ClashBeat.Unslowed(Time.timeScale) : 1f;
             Time.timeScale = 0f;
         }
     }

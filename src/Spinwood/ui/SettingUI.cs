@@ -2,11 +2,13 @@ using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>The settings panel: sound and vibration switches bound to the player record.</summary>
+/// <summary>The settings panel: sound, music, vibration and reduce-motion switches bound to what the game keeps.</summary>
 public sealed class SettingUI : Component
 {
     public Toggle? soundToggle;
     public Toggle? vibrationToggle;
+    public Toggle? musicToggle;
+    public Toggle? reduceMotionToggle;
     public GameObject? UIParent;
     public static SettingUI? intance;
 
@@ -22,6 +24,8 @@ public sealed class SettingUI : Component
     {
         soundToggle?.onValueChanged.RemoveAllListeners();
         vibrationToggle?.onValueChanged.RemoveAllListeners();
+        musicToggle?.onValueChanged.RemoveAllListeners();
+        reduceMotionToggle?.onValueChanged.RemoveAllListeners();
         updateUI();
         soundToggle?.onValueChanged.AddListener(on =>
         {
@@ -39,19 +43,38 @@ public sealed class SettingUI : Component
                 SoundManager.instance.IfAlive()?.playVibrate();
             }
         });
+        // The music follows its own switch at once, whatever the sound switch says.
+        musicToggle?.onValueChanged.AddListener(on =>
+        {
+            SoundManager.instance.IfAlive()?.PlaybtnSfx();
+            if (Music.instance.IfAlive() is { } music)
+            {
+                music.SetEnabled(on, true);
+            }
+            else
+            {
+                CUtils.SetBool("music_enabled", on);
+            }
+        });
+        reduceMotionToggle?.onValueChanged.AddListener(on =>
+        {
+            MotionSetting.Reduced = on;
+            SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        });
     }
 
-    public void showUI() => UIParent?.SetActive(true);
+    public void showUI()
+    {
+        updateUI();
+        UIParent?.SetActive(true);
+    }
 
+    /// <summary>Shows the stored switches; never writes them back (the mute key changes them behind the panel).</summary>
     public void updateUI()
     {
-        if (soundToggle != null)
-        {
-            soundToggle.isOn = GameManager.Sound;
-        }
-        if (vibrationToggle != null)
-        {
-            vibrationToggle.isOn = GameManager.Vibration;
-        }
+        soundToggle?.SetIsOnWithoutNotify(GameManager.Sound);
+        vibrationToggle?.SetIsOnWithoutNotify(GameManager.Vibration);
+        musicToggle?.SetIsOnWithoutNotify(CUtils.GetBool("music_enabled", true));
+        reduceMotionToggle?.SetIsOnWithoutNotify(MotionSetting.Reduced);
     }
 }

@@ -65,7 +65,6 @@ public sealed class AnalyticsServicesTests : IDisposable
                 AnalyticsSink.Open(_folder.Path);
                 break;
         }
-        var callerThread = Environment.CurrentManagedThreadId;
         var checkThread = 0;
         void OnLine(string line)
         {
@@ -77,7 +76,24 @@ public sealed class AnalyticsServicesTests : IDisposable
         Log.MessageLogged += OnLine;
         try
         {
-            var status = await AppAnalytics.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            // The caller is a thread of its own, kept alive until the end: a pool thread could be reused by the check.
+            var callerThread = 0;
+            Task<DependencyStatus>? check = null;
+            using var done = new ManualResetEventSlim();
+            var caller = new Thread(() =>
+            {
+                callerThread = Environment.CurrentManagedThreadId;
+                check = AppAnalytics.CheckAndFixDependenciesAsync();
+                done.Wait();
+            });
+            caller.Start();
+            while (check == null)
+            {
+                await Task.Delay(1);
+            }
+            var status = await check.WaitAsync(TimeSpan.FromSeconds(10));
+            done.Set();
+            caller.Join();
 
             Assert.Equal(expected, status);
             Assert.NotEqual(0, checkThread);

@@ -45,10 +45,10 @@ public class RunScenarioTests : GameSceneFixture
         Assert.True(GameManager.isGameOver);
         Assert.True(second.isHitted);
         Assert.Contains(LogLines, l => l == "Game  Over from Knife");
-        Step(28);
-        Assert.False(Active(Gm.gameOverView));
-        Step(3);
-        Assert.True(Active(Gm.gameOverView));
+        // Half a second of game time, however the clash's slow motion stretches it on the clock.
+        var contact = Time.time;
+        StepUntil(() => Active(Gm.gameOverView), 2f);
+        Assert.InRange(Time.time - contact, 0.5f - 1e-3f, 0.5f + 1.5f / 60f);
         Assert.Equal("Stage 1", Gm.gameOverStageLbl!.text);
         Assert.True(Active(Gm.newBestScore));
         Assert.Equal(1, GameManager.HighScore);
@@ -58,7 +58,7 @@ public class RunScenarioTests : GameSceneFixture
         // The run is over: taps throw nothing and no knife is supplied.
         Assert.Same(second, Gm.currentKnife);
         Assert.Equal(2, Gm.totalSpawnKnife);
-        StepSeconds(2.1f);
+        StepUntil(() => Time.time - contact > 2.05f, 3f);
         Assert.False(second.IsAlive());
     }
 

@@ -16,6 +16,7 @@ public static class IconArt
             ("settings", Settings), ("home", Home), ("restart", Restart), ("shop", Shop), ("star", Star),
             ("share", Share), ("play", Play), ("close", Close), ("video", Video), ("sound", Sound),
             ("vibration", Vibration), ("gift", Gift), ("boost", Boost), ("skip", Skip), ("lock", Lock),
+            ("music", Music), ("motion", Motion),
         };
         foreach (var (name, draw) in icons) ImageFile.Write(Path.Combine(ui, $"icon_{name}.png"), 96, 96, draw);
     }
@@ -265,5 +266,34 @@ public static class IconArt
         body.AddRect(new SKRect(45, 60, 51, 76));
         using var solid = Fill();
         c.DrawPath(body, solid);
+    }
+
+    private static void Music(SKCanvas c)
+    {
+        using var fill = Fill();
+        c.Save();
+        c.RotateDegrees(-20, 30, 74);
+        c.DrawOval(new SKRect(16, 64, 44, 84), fill);
+        c.Restore();
+        c.Save();
+        c.RotateDegrees(-20, 66, 64);
+        c.DrawOval(new SKRect(52, 54, 80, 74), fill);
+        c.Restore();
+        using var pen = Pen(7);
+        c.DrawLine(40, 72, 40, 20, pen);
+        c.DrawLine(76, 62, 76, 12, pen);
+        using var beam = Shapes.Polygon(new SKPoint(37, 16), new SKPoint(79, 6), new SKPoint(79, 22), new SKPoint(37, 32));
+        c.DrawPath(beam, fill);
+    }
+
+    // A ball with speed lines behind it: the shake and the flashes.
+    private static void Motion(SKCanvas c)
+    {
+        using var fill = Fill();
+        c.DrawCircle(62, 48, 20, fill);
+        using var pen = Pen(8);
+        c.DrawLine(12, 34, 34, 34, pen);
+        c.DrawLine(6, 48, 32, 48, pen);
+        c.DrawLine(12, 62, 34, 62, pen);
     }
 }

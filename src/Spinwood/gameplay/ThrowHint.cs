@@ -1,0 +1,70 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// "TAP TO THROW" beside the waiting knife, for a player who has never thrown one. The first throw ever is kept in
+/// the store, so the hint never shows again, not even in a later run.
+/// </summary>
+public sealed class ThrowHint : Component
+{
+    public const string StoreKey = "first_throw_done";
+
+    public Text? label;
+
+    // Throws in this process; the hint compares it with the count it started at instead of asking the store each frame.
+    private static int _throws;
+    [NonSerialized] private bool _done;
+    [NonSerialized] private int _throwsAtStart;
+
+    /// <summary>Whether a knife has ever been thrown on this machine.</summary>
+    public static bool HasThrown => CUtils.GetBool(StoreKey, false);
+
+    // Set once the store is known to hold the first throw, so later throws need not ask it.
+    private static bool _stored;
+
+    /// <summary>Called on every throw; writes only the first.</summary>
+    public static void NoteThrow()
+    {
+        _throws++;
+        if (_stored)
+        {
+            return;
+        }
+        if (!HasThrown)
+        {
+            CUtils.SetBool(StoreKey, true);
+        }
+        _stored = true;
+    }
+
+    internal static void ResetClassState() => _stored = false;
+
+    protected override void Start()
+    {
+        _done = HasThrown;
+        _throwsAtStart = _throws;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        if (label == null)
+        {
+            return;
+        }
+        _done |= _throws != _throwsAtStart;
+        var knife = GamePlayManager.instance.IfAlive()?.currentKnife;
+        var show = !_done && knife.IsAlive() && !knife.isFire && !GameManager.isGameOver && !GamePlayManager.IsPaused();
+        label.enabled = show;
+        if (show)
+        {
+            // A slow breath of the text draws the eye; steady when the player asked for less motion.
+            var c = label.color;
+            c.a = MotionSetting.Reduced ? 1f : 0.7f + 0.3f * MathF.Sin(Time.unscaledTime * 4f);
+            label.color = c;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// Closes its panel on the back key as its close button does, so Escape (or a pad's B) leaves an open shop, settings or
+/// booster panel before it counts toward quitting. A dialog above the panel takes the key first.
+/// </summary>
+public sealed class BackKeyCloser : Component
+{
+    private static int _closedFrame = -1;
+    private static Engine? _closedEngine;
+
+    /// <summary>What the panel's close button does.</summary>
+    public Action? close;
+
+    protected override void Update()
+    {
+        if (close == null || !Input.GetBackDown() || Dialog.TakesBackKey() || ClosedThisFrame)
+        {
+            return;
+        }
+        _closedFrame = Time.frameCount;
+        _closedEngine = Engine.CurrentOrNull;
+        close();
+    }
+
+    private static bool ClosedThisFrame => _closedFrame == Time.frameCount && _closedEngine == Engine.CurrentOrNull;
+
+    /// <summary>Whether this frame's back-key press belongs to a panel: one is open, or one just closed on it.</summary>
+    public static bool TakesBackKey()
+    {
+        if (ClosedThisFrame)
+        {
+            return true;
+        }
+        foreach (var c in GameObject.FindObjectsOfType<BackKeyCloser>())
+        {
+            if (c.isActiveAndEnabled && c.close != null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Spinwood.Platform.Tests.Storage;
+
+[Collection("Storage")]
+public sealed class RecordTableTests : IDisposable
+{
+    private static readonly RecordColumn[] Columns = { new("score", "INTEGER"), new("name", "TEXT"), new("seconds", "REAL") };
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static Dictionary<string, object?> Row(object? score, object? name, object? seconds) =>
+        new() { ["score"] = score, ["name"] = name, ["seconds"] = seconds };
+
+    private static void Sql(PreferenceStore store, string sql)
+    {
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void Rows_are_written_updated_and_read_back_from_the_file_beside_the_preferences()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetInt("Level", 4);
+            var table = new RecordTable(store, "runs", 1, Columns);
+            var id = table.Insert(Row(3, "first", 1.5));
+            Assert.True(id > 0);
+            Assert.True(table.Update(id, new Dictionary<string, object?> { ["score"] = 9 }));
+            Assert.False(table.Update(id + 100, new Dictionary<string, object?> { ["score"] = 1 }));
+        }
+        using (var again = PreferenceStore.Open(_folder.Path))
+        {
+            var row = Assert.Single(new RecordTable(again, "runs", 1, Columns).ReadAll());
+            Assert.Equal((9L, "first", 1.5), (row.GetLong("score"), row.GetText("name"), row.GetDouble("seconds")));
+            Assert.Equal(4, again.GetInt("Level", 0));
+        }
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE runs (id INTEGER PRIMARY KEY, score INTEGER, name TEXT, seconds REAL); INSERT INTO runs VALUES (1, 5, 'a', 1)")]
+    [InlineData("CREATE TABLE runs (other TEXT); INSERT INTO runs VALUES ('x')")]
+    [InlineData("CREATE TABLE record_tables (name TEXT PRIMARY KEY, version INTEGER); INSERT INTO record_tables VALUES ('runs', 2);" +
+        "CREATE TABLE runs (id INTEGER PRIMARY KEY, score INTEGER, name TEXT, seconds REAL); INSERT INTO runs VALUES (1, 5, 'a', 1)")]
+    public void A_table_of_another_version_or_shape_is_kept_aside_and_a_fresh_one_started(string foreign)
+    {
+        using var store = PreferenceStore.OpenInMemory();
+        store.SetInt("Player's Apple", 250);
+        Sql(store, foreign);
+        var table = new RecordTable(store, "runs", 1, Columns);
+        Assert.Empty(table.ReadAll());
+        Assert.True(table.Insert(Row(1, "new", 0)) > 0);
+        Assert.StartsWith("runs_aside_", table.SetAsideAs);
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM " + table.SetAsideAs;
+        Assert.Equal(1L, command.ExecuteScalar());
+        Assert.Equal(250, store.GetInt("Player's Apple", 0));
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_kind_read_as_defaults_and_never_throw()
+    {
+        using var store = PreferenceStore.OpenInMemory();
+        var table = new RecordTable(store, "runs", 1, Columns);
+        table.Insert(Row("lots", 42, "NaN"));
+        table.Insert(Row(null, null, 1e308 * 10));
+        var rows = table.ReadAll();
+        Assert.Equal((-1L, "42", -1.0), (rows[0].GetLong("score", -1), rows[0].GetText("name"), rows[0].GetDouble("seconds", -1)));
+        Assert.Equal((-1L, (string?)null), (rows[1].GetLong("score", -1), rows[1].GetText("name")));
+        Assert.Equal(-1L, rows[1].GetLong("no such column", -1));
+    }
+
+    [Fact]
+    public void Names_are_plain_and_a_closed_store_makes_writes_fail_quietly()
+    {
+        var store = PreferenceStore.OpenInMemory();
+        Assert.Throws<ArgumentException>(() => new RecordTable(store, "runs; DROP TABLE prefs", 1, Columns));
+        Assert.Throws<ArgumentException>(() => new RecordTable(store, "runs", 1, new[] { new RecordColumn("a b", "TEXT") }));
+        var table = new RecordTable(store, "runs", 1, Columns);
+        Assert.Throws<ArgumentException>(() => table.Insert(new Dictionary<string, object?> { ["nope"] = 1 }));
+        store.Dispose();
+        Assert.Equal(-1, table.Insert(Row(1, "x", 0)));
+        Assert.Empty(table.ReadAll());
+    }
+}

@@ -1,0 +1,144 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.App;
+
+/// <summary>Playing with a gamepad: face buttons throw, Start pauses, B goes back, the D-pad and A work the menus.</summary>
+public class GamepadTests : GameSceneFixture
+{
+    private void Press(PadButton button, int frames = 2)
+    {
+        Backend.Script.PressPadButton(button);
+        Step(frames);
+    }
+
+    private string? Focused => Engine.GetModule<UiModule>().Focus.Current?.gameObject.name;
+
+    private float FocusedX => Engine.GetModule<UiModule>().Focus.Current!.GetComponent<RectTransform>()!.GetScreenRect().center.X;
+
+    [Theory]
+    [InlineData(PadButton.A)]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.X)]
+    [InlineData(PadButton.Y)]
+    public void Every_face_button_throws_and_a_throw_with_B_is_no_back_press(PadButton button)
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Press(button);
+        Assert.True(knife.isFire);
+        StepSeconds(0.3f);
+        Assert.True(knife.isHitted);
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+        Assert.False(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Hammering_B_during_play_throws_and_never_counts_towards_quitting()
+    {
+        LoadGameScene();
+        PlainTargets(8);
+        // Knives thrown into knives only spend lives here: the run goes on however they land.
+        GameManager.Lives = 50;
+        WaitForKnife();
+        var thrown = new HashSet<Knife>();
+        // Presses land while the knife flies and the next one slides in, as well as when one waits.
+        for (var i = 0; i < 12; i++)
+        {
+            Press(PadButton.B, 3);
+            if (Gm.currentKnife is { isFire: true } k)
+            {
+                thrown.Add(k);
+            }
+        }
+        StepSeconds(0.5f);
+        Assert.False(GameManager.isGameOver);
+        Assert.True(thrown.Count >= 2, thrown.Count + " throws");
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+        Assert.False(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Start_opens_and_closes_the_pause_dialog_and_B_closes_it_as_the_back_key()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Press(PadButton.Start);
+        Assert.True(GamePlayManager.IsPaused());
+        Assert.False(knife.isFire);
+        Press(PadButton.Start);
+        Assert.False(GamePlayManager.IsPaused());
+        StepSeconds(0.5f);
+
+        Press(PadButton.Start);
+        Assert.True(GamePlayManager.IsPaused());
+        Press(PadButton.B);
+        Assert.False(GamePlayManager.IsPaused());
+        // The press that closed the dialog threw nothing, and its release asked nothing of the back key.
+        Assert.False(knife.isFire);
+        Assert.DoesNotContain(LogLines, l => l.Contains("Press again to exit game", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_on_a_focused_button_presses_it_and_does_not_also_throw()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Backend.Script.PressKey(Key.Down);
+        Step(2);
+        Assert.Equal("Pause", Focused);
+        Press(PadButton.A, 3);
+        Assert.True(GamePlayManager.IsPaused());
+        Assert.False(knife.isFire);
+        // The dialog covers the pause button, so the focus went with it; once closed, A throws again.
+        Assert.Null(Focused);
+        Press(PadButton.Start);
+        Assert.False(GamePlayManager.IsPaused());
+        Press(PadButton.A);
+        Assert.True(knife.isFire);
+    }
+
+    [Fact]
+    public void On_the_home_screen_the_ring_moves_between_the_buttons_and_A_opens_the_settings()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
+        Step(3);
+        Press(PadButton.DpadDown);
+        Assert.Equal("Play", Focused);
+        Press(PadButton.DpadDown);
+        Assert.EndsWith(" button", Focused);
+        // Left to the end of the row: the ring stops there rather than jump to a corner far above.
+        for (var i = 0; i < 8; i++)
+        {
+            Press(PadButton.DpadLeft);
+        }
+        var leftmost = Focused;
+        var x = FocusedX;
+        Press(PadButton.DpadLeft);
+        Assert.Equal(leftmost, Focused);
+        Press(PadButton.DpadRight);
+        Assert.NotEqual(leftmost, Focused);
+        Assert.True(FocusedX > x);
+        for (var i = 0; i < 8 && Focused != "Settings button"; i++)
+        {
+            Backend.Script.PressKey(Key.Right);
+            Step(2);
+        }
+        Assert.Equal("Settings button", Focused);
+        Backend.Script.PressKey(Key.Enter);
+        Step(2);
+        Assert.True(Active(SettingUI.intance!.UIParent));
+        // The panel covers the menu: the focus went with the menu, and comes back on the panel's own switches.
+        Assert.Null(Focused);
+        Press(PadButton.DpadDown);
+        Assert.Equal("Switch", Focused);
+        var sound = SettingUI.intance.soundToggle!;
+        Assert.Same(sound, Engine.GetModule<UiModule>().Focus.Current);
+        Press(PadButton.A);
+        Assert.False(sound.isOn);
+        Assert.False(GameManager.Sound);
+    }
+}

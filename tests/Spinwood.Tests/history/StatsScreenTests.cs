@@ -1,0 +1,86 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.History;
+
+public class StatsScreenTests : GameTestBase
+{
+    private StatsView View => StatsView.instance!;
+
+    private void LoadHome()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
+        Step(2);
+    }
+
+    private void Press(string name)
+    {
+        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
+        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Step(3);
+    }
+
+    private static void KeepRun(string mode, int score, int stage, string? day = null)
+    {
+        var run = RunHistory.Begin(mode, mode == RunMode.Daily ? 1 : null, day, 0, 1);
+        run.Score = score;
+        run.StageReached = stage;
+        run.KnivesThrown = 7;
+        RunHistory.End(RunEnding.GameOver);
+    }
+
+    [Fact]
+    public void With_no_runs_the_stats_screen_says_so_and_the_back_key_closes_it_without_the_quit_warning()
+    {
+        LoadHome();
+        Press("Stats button");
+        Assert.True(View.IsShowing);
+        Assert.True(View.emptyNote!.activeSelf);
+        Assert.False(View.content!.activeSelf);
+        Assert.Equal("TODAY'S DAILY CHALLENGE IS WAITING", GameObject.Find("Daily line")!.GetComponent<Text>()!.text);
+
+        Backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.False(View.IsShowing);
+        // Neither the warning ("Press again to exit game", which notes the time of the press) nor a quit.
+        Assert.Equal(0f, GeneralFunction.intance!.EscTime);
+        Assert.False(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_stats_screen_reads_the_history_and_the_home_screen_shows_the_daily_best_and_streak()
+    {
+        KeepRun(RunMode.Normal, 12, 3);
+        KeepRun(RunMode.Daily, 20, 4, "2026-12-22");
+        KeepRun(RunMode.Daily, 31, 6, "2026-12-23");
+        LoadHome();
+        Assert.Equal("DAILY CHALLENGE  •  BEST TODAY 31  •  STREAK 2 DAYS", GameObject.Find("Daily line")!.GetComponent<Text>()!.text);
+        Assert.Equal("23", GameObject.Find("Day")!.GetComponent<Text>()!.text);
+
+        Press("Stats button");
+        Assert.True(View.content!.activeSelf);
+        Assert.False(View.emptyNote!.activeSelf);
+        Assert.Equal(("3", "21"), (View.runsValue!.text, View.knivesValue!.text));
+        // One day of runs: one point and no line; three bars with runs.
+        Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
+        Assert.Equal(3, View.barArea!.GetComponentsInChildren<Text>(true).Count(t => t.gameObject.name == "Count"));
+
+        // Opened again, it is drawn afresh, not on top of the old marks.
+        Press("Close stats");
+        Press("Stats button");
+        Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
+    }
+
+    [Fact]
+    public void The_daily_button_starts_todays_challenge()
+    {
+        LoadHome();
+        Press("Daily button");
+        StepSeconds(2f);
+        Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
+        var gm = GamePlayManager.instance!;
+        Assert.Equal(new DateOnly(2026, 12, 23), gm.dailyRun!.Value.Date);
+        Assert.Equal(RunMode.Daily, gm.CurrentRun!.Mode);
+        Assert.Equal("2026-12-23", gm.CurrentRun.Day);
+    }
+}

@@ -1,0 +1,76 @@
+using Spinwood.Platform;
+
+namespace Spinwood.Tests.Share;
+
+/// <summary>The share card in a real window (only where a display exists, e.g. under xvfb-run).</summary>
+[Trait("Category", "Window")]
+public class ShareCardWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-share-" + Guid.NewGuid().ToString("N"));
+
+    public ShareCardWindowTests()
+    {
+        GameState.ResetForTests();
+        RandomSource.SeedAll(4);
+        Platform.Random.InitState();
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        Log.ToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        GameState.ResetForTests();
+        RandomSource.SeedAll(null);
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, true);
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void Share_saves_the_card_in_the_pictures_folder_and_puts_the_line_on_the_clipboard()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("no display: the window test runs under xvfb-run");
+            return;
+        }
+        using var engine = new Engine(new RaylibBackend()) { RethrowExceptions = true };
+        Audio.Initialise(AudioOutput.Silent);
+        GameScenes.Register(engine);
+        engine.SceneManager.LoadSceneNow(GameScenes.Game);
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Step(1f / 60);
+        }
+        var gm = GamePlayManager.instance!;
+        GameManager.score = 23;
+        gm.showGameOverPopup();
+        ShareCard.Folder = () => _dir;
+        gm.ShareClick();
+        // Pressed twice while the card is taken: still one card.
+        gm.ShareClick();
+        for (var i = 0; i < 5; i++)
+        {
+            engine.Step(1f / 60);
+        }
+
+        var card = ShareCard.instance!;
+        var file = Assert.Single(Directory.GetFiles(_dir));
+        Assert.Equal(file, card.lastFile);
+        Assert.Matches(@"^spinwood-\d{8}-\d{6}\.png$", Path.GetFileName(file));
+        var picture = Texture.FromPngFile(file);
+        Assert.Equal((540, 960), (picture.width, picture.height));
+        Assert.StartsWith("I scored 23 in Spinwood (", card.lastSummary);
+        Assert.Equal(card.lastSummary, Raylib_cs.Raylib.GetClipboardText_());
+        Assert.True(gm.gameOverView!.activeSelf);
+        Assert.False(card.card!.activeSelf);
+        Assert.Equal("Saved " + file, Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
+        // SPINWOOD_KEEP_CARD keeps a copy to look at.
+        if (Environment.GetEnvironmentVariable("SPINWOOD_KEEP_CARD") is { Length: > 0 } keep)
+        {
+            File.Copy(file, keep, true);
+        }
+    }
+}
