@@ -6,7 +6,7 @@ namespace Spinwood.Bench;
 /// <summary>
 /// Managed allocation of the game scene, printed: per throw (from the tap until the next knife waits at the spawn
 /// point and the throw's effects have played out, for throws that stick without ending the stage) and per frame
-/// between throws. Run with
+/// between throws, and per frame through a break-up; throws that also collect a pickup are counted apart. Run with
 /// <c>dotnet run -c Release --project tests/bench -- alloc</c>.
 /// </summary>
 internal static class GameSceneAllocation
@@ -22,8 +22,14 @@ internal static class GameSceneAllocation
         var backend = (HeadlessBackend)engine.Backend;
         var gm = GamePlayManager.instance!;
         var perThrow = new List<long>();
+        var collecting = new List<long>();
         var perFrame = new List<double>();
-        var shown = false;
+        var breakUpFrames = new List<long>();
+        var shownThrow = false;
+        var shownBreakUp = false;
+        var shownIdle = false;
+        // Frame figures go into a list sized up front, so recording them allocates nothing.
+        var frames = new List<long>(400);
         for (var round = 0; round < 40; round++)
         {
             GameManager.Lives = 2;
@@ -34,45 +40,69 @@ internal static class GameSceneAllocation
             }
             var circle = gm.currentCircle;
             var stuckBefore = circle?.hitedKnife.Count ?? 0;
+            var lastKnife = circle != null && stuckBefore + 1 == circle.totalKnife;
+            var pickupsBefore = (GameManager.Apple, GameManager.Keys);
+            frames.Clear();
             var before = GC.GetAllocatedBytesForCurrentThread();
             backend.Script.Tap(PlayfieldTap);
-            // One throw, frame by frame, to show where its bytes go.
-            var frames = round >= 10 && !shown ? new List<string>() : null;
             for (var i = 0; i < 2; i++)
             {
                 var b = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step();
-                frames?.Add("frame " + i + ": " + (GC.GetAllocatedBytesForCurrentThread() - b) + " B");
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - b);
             }
+            // A last knife waits here through the break-up until the next stage's first knife.
             var next = WaitForKnife(engine, gm, knife, frames);
             for (var i = 0; i < SettleFrames; i++)
             {
                 engine.Step();
             }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Collecting an apple or a key on the way costs its own effects and saves the count.
+            var collected = (GameManager.Apple, GameManager.Keys) != pickupsBefore || GameManager.Lives != 2;
             var stuck = circle.IsAlive() && gm.currentCircle == circle && circle!.hitedKnife.Count == stuckBefore + 1
                 && circle.hitedKnife.Count < circle.totalKnife && knife.isHitted && !GameManager.isGameOver;
-            // The first rounds warm the code up; only plain sticking throws count.
-            if (round >= 10 && stuck && next != null)
+            // The first rounds warm the code up; only plain sticking throws count, those collecting a pickup apart.
+            if (round >= 10 && stuck && next != null && collected)
+            {
+                collecting.Add(bytes);
+            }
+            else if (round >= 10 && stuck && next != null)
             {
                 perThrow.Add(bytes);
+                if (!shownThrow)
+                {
+                    shownThrow = true;
+                    Console.WriteLine("one throw, frames that allocate: " + Allocating(frames));
+                }
             }
-            if (frames != null && stuck)
+            if (round >= 10 && lastKnife && next != null && gm.currentCircle != circle && !GameManager.isGameOver)
             {
-                shown = true;
-                Console.WriteLine("one throw, frames that allocate: "
-                    + string.Join(", ", frames.Where(f => !f.EndsWith(": 0 B", StringComparison.Ordinal))));
+                breakUpFrames.AddRange(frames);
+                if (!shownBreakUp)
+                {
+                    shownBreakUp = true;
+                    Console.WriteLine("one break-up (" + frames.Count + " frames), frames that allocate: " + Allocating(frames));
+                }
             }
             // Between throws: frames with the knife waiting and nothing flying.
             var idleBefore = GC.GetAllocatedBytesForCurrentThread();
             const int idleFrames = 120;
+            frames.Clear();
             for (var i = 0; i < idleFrames; i++)
             {
+                var b = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step();
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - b);
             }
             if (round >= 10)
             {
                 perFrame.Add((GC.GetAllocatedBytesForCurrentThread() - idleBefore) / (double)idleFrames);
+                if (!shownIdle && frames.Any(f => f != 0))
+                {
+                    shownIdle = true;
+                    Console.WriteLine("between throws, frames that allocate: " + Allocating(frames));
+                }
             }
             if (GameManager.isGameOver)
             {
@@ -95,11 +125,27 @@ internal static class GameSceneAllocation
             perThrow.Sort();
             Console.WriteLine($"allocated per throw: median {perThrow[perThrow.Count / 2]} B, max {perThrow[^1]} B");
         }
+        if (collecting.Count > 0)
+        {
+            collecting.Sort();
+            Console.WriteLine($"allocated per throw that also collects a pickup ({collecting.Count}): median {collecting[collecting.Count / 2]} B, max {collecting[^1]} B");
+        }
         if (perFrame.Count > 0)
         {
             Console.WriteLine($"allocated per frame between throws: mean {perFrame.Average():F1} B, max {perFrame.Max():F1} B");
         }
+        if (breakUpFrames.Count > 0)
+        {
+            // The hit and the stage change allocate once each; the frames between them should not.
+            var quiet = breakUpFrames.Count(f => f == 0);
+            breakUpFrames.Sort();
+            Console.WriteLine($"allocated per frame from a last knife to the next stage's knife: mean {breakUpFrames.Average():F1} B, "
+                + $"median {breakUpFrames[breakUpFrames.Count / 2]} B, {quiet} of {breakUpFrames.Count} frames 0 B");
+        }
     }
+
+    private static string Allocating(List<long> frames) =>
+        string.Join(", ", frames.Select((f, i) => (f, i)).Where(x => x.f != 0).Select(x => "frame " + x.i + ": " + x.f + " B"));
 
     private static void Measure(string what, Action action)
     {
@@ -110,7 +156,7 @@ internal static class GameSceneAllocation
     }
 
     /// <summary>Steps until a knife other than <paramref name="previous"/> waits at the spawn point (at most 5 s).</summary>
-    private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null, List<string>? frames = null)
+    private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null, List<long>? frames = null)
     {
         for (var i = 0; i < 300; i++)
         {
@@ -121,7 +167,7 @@ internal static class GameSceneAllocation
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step();
-            frames?.Add("frame " + (i + 2) + ": " + (GC.GetAllocatedBytesForCurrentThread() - before) + " B");
+            frames?.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return null;
     }

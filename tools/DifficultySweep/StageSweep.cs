@@ -4,7 +4,7 @@ using Spinwood.Platform;
 /// <summary>One stage played over and over by the bot until enough play time has passed.</summary>
 internal static class StageSweep
 {
-    public readonly record struct Result(int Failures, int Clears, float PlaySeconds);
+    public readonly record struct Result(int Failures, int GameOvers, int Clears, float PlaySeconds);
 
     public static Result Play(int stage, float seconds, int seed)
     {
@@ -14,12 +14,18 @@ internal static class StageSweep
         RandomSource.SeedAll(seed * 1000 + stage);
         Spinwood.Platform.Random.InitState();
         var failures = 0;
+        var gameOvers = 0;
         void Count(string line)
         {
             // A knife into a knife: the run ends, or an extra life is spent.
-            if (line == "Game  Over from Knife" || line.StartsWith("lives: ", StringComparison.Ordinal))
+            var over = line == "Game  Over from Knife";
+            if (over || line.StartsWith("lives: ", StringComparison.Ordinal))
             {
                 Interlocked.Increment(ref failures);
+            }
+            if (over)
+            {
+                Interlocked.Increment(ref gameOvers);
             }
         }
         Log.MessageLogged += Count;
@@ -58,6 +64,6 @@ internal static class StageSweep
         }
         Log.MessageLogged -= Count;
         GameSettings.StartStage = null;
-        return new Result(failures, clears, play);
+        return new Result(failures, gameOvers, clears, play);
     }
 }

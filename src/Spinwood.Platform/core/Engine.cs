@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Spinwood.Platform;
@@ -82,7 +83,12 @@ public sealed class Engine : IDisposable
                 return found;
             }
         }
-        var created = new T { Engine = this };
+        return AddModule(new T { Engine = this });
+    }
+
+    // Apart from the lookup, whose every call would otherwise make the closure below.
+    private T AddModule<T>(T created) where T : EngineModule
+    {
         var index = _modules.FindIndex(m => m.Order > created.Order);
         _modules.Insert(index < 0 ? _modules.Count : index, created);
         created.Attached();
@@ -301,16 +307,42 @@ public sealed class Engine : IDisposable
         // in a running scene.
         while (_pendingActivation.Count > 0)
         {
-            var batch = _pendingActivation.ToArray();
+            var count = _pendingActivation.Count;
+            var batch = RentCopy(_pendingActivation);
             _pendingActivation.Clear();
-            foreach (var c in batch)
+            try
             {
-                if (!c._destroyed && c.gameObject.activeInHierarchy)
+                for (var i = 0; i < count; i++)
                 {
-                    ActivateComponent(c);
+                    var c = batch[i];
+                    if (!c._destroyed && c.gameObject.activeInHierarchy)
+                    {
+                        ActivateComponent(c);
+                    }
                 }
             }
+            finally
+            {
+                ReturnCopy(batch, count);
+            }
         }
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while the callbacks it leads to change the list, in a rented array (longer than the
+    /// list), so that waking and sleeping objects allocates nothing; walks may nest.
+    /// </summary>
+    private static T[] RentCopy<T>(List<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void ReturnCopy<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     // Lifecycle
@@ -353,46 +385,81 @@ public sealed class Engine : IDisposable
         {
             return;
         }
-        var comps = go._components.ToArray();
-        foreach (var c in comps)
+        var compCount = go._components.Count;
+        var comps = RentCopy(go._components);
+        try
         {
-            // A sibling's Awake may have deactivated the object again: the rest stay asleep until it is re-activated.
-            if (!go.activeInHierarchy)
+            for (var i = 0; i < compCount; i++)
             {
-                return;
+                // A sibling's Awake may have deactivated the object again: the rest stay asleep until it is re-activated.
+                if (!go.activeInHierarchy)
+                {
+                    return;
+                }
+                ActivateComponent(comps[i]);
             }
-            ActivateComponent(c);
         }
-        var children = go.transform._children.ToArray();
-        foreach (var child in children)
+        finally
         {
-            if (go.activeInHierarchy && child.gameObject.activeSelf)
+            ReturnCopy(comps, compCount);
+        }
+        var childCount = go.transform._children.Count;
+        var children = RentCopy(go.transform._children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
             {
-                ActivateHierarchy(child.gameObject);
+                var child = children[i];
+                if (go.activeInHierarchy && child.gameObject.activeSelf)
+                {
+                    ActivateHierarchy(child.gameObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnCopy(children, childCount);
         }
     }
 
     internal void DeactivateHierarchy(GameObject go)
     {
-        var comps = go._components.ToArray();
-        foreach (var c in comps)
+        var compCount = go._components.Count;
+        var comps = RentCopy(go._components);
+        try
         {
-            // Routines stop with the object; delayed calls run on, as they do in component engines.
-            Scheduler.StopAll(c);
-            if (c._enabledCalled)
+            for (var i = 0; i < compCount; i++)
             {
-                c._enabledCalled = false;
-                Call(c, static x => x.OnDisable());
+                var c = comps[i];
+                // Routines stop with the object; delayed calls run on, as they do in component engines.
+                Scheduler.StopAll(c);
+                if (c._enabledCalled)
+                {
+                    c._enabledCalled = false;
+                    Call(c, static x => x.OnDisable());
+                }
             }
         }
-        var children = go.transform._children.ToArray();
-        foreach (var child in children)
+        finally
         {
-            if (child.gameObject.activeSelf)
+            ReturnCopy(comps, compCount);
+        }
+        var childCount = go.transform._children.Count;
+        var children = RentCopy(go.transform._children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
             {
-                DeactivateHierarchy(child.gameObject);
+                var child = children[i];
+                if (child.gameObject.activeSelf)
+                {
+                    DeactivateHierarchy(child.gameObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnCopy(children, childCount);
         }
     }
 
@@ -464,16 +531,32 @@ public sealed class Engine : IDisposable
 
     private static void MarkDestroyed(GameObject go, Engine? engine)
     {
-        var comps = go._components.ToArray();
-        foreach (var c in comps)
+        var compCount = go._components.Count;
+        var comps = RentCopy(go._components);
+        try
         {
-            FinishComponent(c, engine);
+            for (var i = 0; i < compCount; i++)
+            {
+                FinishComponent(comps[i], engine);
+            }
+        }
+        finally
+        {
+            ReturnCopy(comps, compCount);
         }
         go._destroyed = true;
-        var children = go.transform._children.ToArray();
-        foreach (var child in children)
+        var childCount = go.transform._children.Count;
+        var children = RentCopy(go.transform._children);
+        try
         {
-            MarkDestroyed(child.gameObject, engine);
+            for (var i = 0; i < childCount; i++)
+            {
+                MarkDestroyed(children[i].gameObject, engine);
+            }
+        }
+        finally
+        {
+            ReturnCopy(children, childCount);
         }
     }
 

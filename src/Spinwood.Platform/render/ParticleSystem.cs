@@ -119,8 +119,10 @@ public sealed class ParticleSystem : Component
         get
         {
             var n = 0;
-            foreach (var child in transform.Children)
+            var children = transform._children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.gameObject.GetComponent<ParticleSystem>() != null)
                 {
                     n++;
@@ -134,8 +136,10 @@ public sealed class ParticleSystem : Component
     public ParticleSystem GetSubEmitter(int index)
     {
         var n = 0;
-        foreach (var child in transform.Children)
+        var children = transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var ps = child.gameObject.GetComponent<ParticleSystem>();
             if (ps != null && n++ == index)
             {
@@ -151,8 +155,10 @@ public sealed class ParticleSystem : Component
         get
         {
             var list = new List<ParticleSystem>();
-            foreach (var child in transform.Children)
+            var children = transform._children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 var ps = child.gameObject.GetComponent<ParticleSystem>();
                 if (ps != null)
                 {
@@ -220,8 +226,11 @@ public sealed class ParticleSystem : Component
 
     private static void ForEachChildSystem(Transform parent, Action<ParticleSystem> action)
     {
-        foreach (var child in parent.Children)
+        // By index: walking the read-only view would box an enumerator every frame an effect waits for its sub-effects.
+        var children = parent._children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var ps = child.gameObject.GetComponent<ParticleSystem>();
             if (ps != null)
             {
@@ -428,8 +437,10 @@ public sealed class ParticleSystem : Component
 
     private static bool AnyChildRunning(Transform parent)
     {
-        foreach (var child in parent.Children)
+        var children = parent._children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var ps = child.gameObject.GetComponent<ParticleSystem>();
             if (ps != null && ps.isActiveAndEnabled && !ps.isStopped)
             {

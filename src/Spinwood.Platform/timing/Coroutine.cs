@@ -5,7 +5,9 @@ namespace Spinwood.Platform;
 /// <summary>A running routine: the handle returned by StartCoroutine, used to stop it or to wait for it.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine running now, and beneath it those that yielded to nested ones (made only when one nests).
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Below;
     internal Component Owner { get; }
     internal object? Waiting;
     internal double ResumeAt;
@@ -16,6 +18,6 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
     }
 }

@@ -183,9 +183,9 @@ public sealed class Scheduler
     private void Advance(Coroutine co)
     {
         co.Waiting = null;
-        while (co.IsRunning && co.Stack.Count > 0)
+        while (co.IsRunning && co.Top != null)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool moved;
             try
             {
@@ -199,14 +199,15 @@ public sealed class Scheduler
             }
             if (!moved)
             {
-                co.Stack.Pop();
+                co.Top = co.Below is { Count: > 0 } below ? below.Pop() : null;
                 continue;
             }
             var y = top.Current;
             switch (y)
             {
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    (co.Below ??= new Stack<IEnumerator>()).Push(top);
+                    co.Top = nested;
                     continue;
                 case WaitForSeconds w:
                     co.ResumeAt = _engine.Clock.timeAsDouble + w.Seconds;
@@ -249,10 +250,15 @@ public sealed class Scheduler
             {
                 c.Cancelled = true;
             }
-            var owner = c.Owner;
-            var method = c.Method;
-            _engine.Call(owner, x => method.Invoke(x, null));
+            Run(c);
         }
         _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    // Apart from the loop, whose every turn would otherwise make the closure below for each waiting call.
+    private void Run(DelayedCall c)
+    {
+        var method = c.Method;
+        _engine.Call(c.Owner, x => method.Invoke(x, null));
     }
 }

@@ -33,6 +33,12 @@ public abstract class Tween
     internal bool _killed;
     internal bool _paused;
 
+    /// <summary>In the module's list (it leaves at the update after it is gone).</summary>
+    internal bool _listed;
+
+    /// <summary>The frame in which the module must not advance it: set going again during that frame's update.</summary>
+    internal int _heldInFrame = -1;
+
     private double _elapsed;
     private bool _started;
     private bool _completed;
@@ -90,6 +96,11 @@ public abstract class Tween
         if (complete && _sequence == null)
         {
             FinishNow();
+            if (!_killed)
+            {
+                // Its OnComplete set it going again.
+                return;
+            }
         }
         MarkKilled();
     }
@@ -265,6 +276,23 @@ public abstract class Tween
 
     internal bool HasStarted => _started;
 
+    /// <summary>Rewinds a free-standing tween that is gone (completed or killed) and sets it going again.</summary>
+    private protected void Rearm()
+    {
+        if (!_killed || _sequence != null)
+        {
+            throw new InvalidOperationException("only a tween that has completed or been killed, outside a sequence, can be played again");
+        }
+        _killed = false;
+        _paused = false;
+        _completed = false;
+        _started = false;
+        _elapsed = 0d;
+        _loop = 0;
+        _loopTime = 0f;
+        Tweens.Register(this);
+    }
+
     // Generic value tweens.
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -278,6 +306,17 @@ public abstract class Tween
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Tweens.Register(new Tweener<Color>(getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
+    // The same, with static accessors handed the target object: no closure per tween.
+
+    internal static Tweener<float> To(object target, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Tweens.Register(new Tweener<float>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
+    internal static Tweener<Vector3> To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Tweens.Register(new Tweener<Vector3>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
+
+    internal static Tweener<Color> To(object target, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Tweens.Register(new Tweener<Color>(target, getter, setter, end, duration, TweenValues.Lerp, TweenValues.Add));
 
     public override string ToString() => GetType().Name + (_target != null ? " on " + _target : "");
 }

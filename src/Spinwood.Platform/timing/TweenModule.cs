@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spinwood.Platform;
 
 /// <summary>
@@ -28,19 +30,37 @@ public sealed class TweenModule : EngineModule
         }
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    private bool _updating;
+
+    internal void Add(Tween tween)
+    {
+        if (tween._listed)
+        {
+            // Gone but not yet cleared from the list, and set going again: it keeps its place, but like any tween
+            // added during an update it begins next frame.
+            if (_updating)
+            {
+                tween._heldInFrame = Engine.Clock.frameCount;
+            }
+            return;
+        }
+        tween._listed = true;
+        _tweens.Add(tween);
+    }
 
     protected internal override void Update()
     {
         var scaled = Engine.Clock.deltaTime;
         var unscaled = Engine.Clock.unscaledDeltaTime;
         var count = _tweens.Count;
+        var frame = Engine.Clock.frameCount;
+        _updating = true;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 var t = _tweens[i];
-                if (t._killed || t._sequence != null || t._paused)
+                if (t._killed || t._sequence != null || t._paused || t._heldInFrame == frame)
                 {
                     continue;
                 }
@@ -63,22 +83,46 @@ public sealed class TweenModule : EngineModule
         }
         finally
         {
-            _tweens.RemoveAll(static t => t._killed || t._sequence != null);
+            _updating = false;
+            _tweens.RemoveAll(static t => Leaves(t));
         }
+    }
+
+    private static bool Leaves(Tween t)
+    {
+        if (!t._killed && t._sequence == null)
+        {
+            return false;
+        }
+        t._listed = false;
+        return true;
     }
 
     /// <summary>Kills the tweens matching <paramref name="match"/> (a sequence when any tween in it matches); returns how many.</summary>
     public int Kill(Func<Tween, bool> match, bool complete = false)
     {
         var killed = 0;
-        // A completing kill runs callbacks, which may add tweens: go over a copy.
-        foreach (var t in _tweens.ToArray())
+        // A completing kill runs callbacks, which may add tweens: go over a copy (rented, as kills come with every
+        // break-up).
+        var count = _tweens.Count;
+        var copy = ArrayPool<Tween>.Shared.Rent(count);
+        _tweens.CopyTo(copy);
+        try
         {
-            if (!t._killed && t._sequence == null && match(t))
+            for (var i = 0; i < count; i++)
             {
-                t.Kill(complete);
-                killed++;
+                var t = copy[i];
+                if (!t._killed && t._sequence == null && match(t))
+                {
+                    t.Kill(complete);
+                    killed++;
+                }
             }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Tween>.Shared.Return(copy);
         }
         return killed;
     }
@@ -110,6 +154,7 @@ public sealed class TweenModule : EngineModule
         foreach (var t in _tweens)
         {
             t.MarkKilled();
+            t._listed = false;
         }
         _tweens.Clear();
     }

@@ -3,11 +3,15 @@ namespace Spinwood.Platform;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    // Either plain accessors, or static ones handed the target, which spare a closure per tween.
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly object? _state;
+    private readonly Func<object, T>? _stateGetter;
+    private readonly Action<object, T>? _stateSetter;
     private readonly Func<T, T, float, T> _lerp;
     private readonly Func<T, T, T> _add;
-    private readonly T _endArgument;
+    private T _endArgument;
     private Func<T, T, T>? _resolveEnd;
     private bool _relative;
     private bool _isFrom;
@@ -15,9 +19,23 @@ public sealed class Tweener<T> : Tween where T : struct
     private T _end;
 
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+        : this(end, duration, lerp, add)
     {
         _getter = getter;
         _setter = setter;
+    }
+
+    internal Tweener(object state, Func<object, T> getter, Action<object, T> setter, T end, float duration,
+        Func<T, T, float, T> lerp, Func<T, T, T> add)
+        : this(end, duration, lerp, add)
+    {
+        _state = state;
+        _stateGetter = getter;
+        _stateSetter = setter;
+    }
+
+    private Tweener(T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    {
         _endArgument = end;
         _end = end;
         _duration = Math.Max(0f, duration);
@@ -25,11 +43,42 @@ public sealed class Tweener<T> : Tween where T : struct
         _add = add;
     }
 
+    private T Get() => _getter != null ? _getter() : _stateGetter!(_state!);
+
+    private void Set(T value)
+    {
+        if (_setter != null)
+        {
+            _setter(value);
+        }
+        else
+        {
+            _stateSetter!(_state!, value);
+        }
+    }
+
     /// <summary>The value the tween started from (known once it has begun, or after <see cref="From"/>).</summary>
     public T startValue => _start;
 
     /// <summary>The value it ends on (for a rotation, the end angle the turn rule chose).</summary>
     public T endValue => _end;
+
+    /// <summary>
+    /// Plays a tween that has completed or been killed again, towards <paramref name="end"/> over
+    /// <paramref name="duration"/>, keeping its target, ease, loops, delay and callbacks (change them after this
+    /// call; a From tween plays on as an ordinary one). It begins at the next update, reading its start value then,
+    /// like a new tween; a move that repeats can so go on without making one each time. Its OnComplete may call this.
+    /// </summary>
+    public Tweener<T> PlayAgain(T end, float duration)
+    {
+        Rearm();
+        _endArgument = end;
+        _end = end;
+        _duration = Math.Max(0f, duration);
+        _isFrom = false;
+        _start = default;
+        return this;
+    }
 
     /// <summary>Turns the end value into an offset from the start value.</summary>
     public Tweener<T> SetRelative(bool relative = true)
@@ -43,11 +92,11 @@ public sealed class Tweener<T> : Tween where T : struct
     public Tweener<T> From(bool isRelative = false)
     {
         RequireNotStarted(nameof(From));
-        var current = _getter();
+        var current = Get();
         _isFrom = true;
         _start = isRelative ? _add(current, _endArgument) : _endArgument;
         _end = _resolveEnd != null ? _resolveEnd(_start, current) : current;
-        _setter(_start);
+        Set(_start);
         return this;
     }
 
@@ -72,7 +121,7 @@ public sealed class Tweener<T> : Tween where T : struct
         {
             return;
         }
-        _start = _getter();
+        _start = Get();
         if (_relative)
         {
             // A relative turn is taken as given: the turn rule only chooses among absolute aims.
@@ -84,7 +133,7 @@ public sealed class Tweener<T> : Tween where T : struct
         }
     }
 
-    private protected override void Segment(float from, float to, SegmentStart how, bool silent) => _setter(ValueAt(to));
+    private protected override void Segment(float from, float to, SegmentStart how, bool silent) => Set(ValueAt(to));
 
     private T ValueAt(float passTime)
     {

@@ -66,6 +66,9 @@ public sealed partial class GamePlayManager : Component
     private bool _atRewardBoxes;
     // The one knife-supply routine; a second one would supply two knives at once.
     private Coroutine? _knifeSupply;
+    // What the supply waits for, made once rather than at every throw.
+    private WaitUntil? _spawnPointFree;
+    private static readonly string?[] KnifeNames = new string?[64];
     // The current target's scale once it has grown.
     private float _circleScale;
 
@@ -282,7 +285,7 @@ public sealed partial class GamePlayManager : Component
 
     public IEnumerator GenerateKnife()
     {
-        yield return new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
+        yield return _spawnPointFree ??= new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
         if (!currentCircle.IsAlive() || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
         {
             yield break;
@@ -298,9 +301,12 @@ public sealed partial class GamePlayManager : Component
         var scale = h > 0 ? GameManager.ScreenHeight * knifeHeightByScreen / h : 1f;
         kt.localScale = new Vector3(scale, scale, scale);
         kt.DOLocalMoveY(0f, 0.1f);
-        knife.gameObject.name = "Knife" + totalSpawnKnife;
+        knife.gameObject.name = KnifeName(totalSpawnKnife);
         currentKnife = knife;
     }
+
+    private static string KnifeName(int n) =>
+        (uint)n < (uint)KnifeNames.Length ? KnifeNames[n] ??= "Knife" + n : "Knife" + n;
 
     protected override void Update()
     {

@@ -30,6 +30,8 @@ public sealed class Circle : Component
     private int currentRoationIndex;
     private int currentLevelndex;
     private Action? _nextStep;
+    private Tweener<float>? _rotation;
+    private Tweener<float>? _jolt;
 
     internal static void ResetRandom() => _chanceRandom = null;
 
@@ -153,7 +155,7 @@ public sealed class Circle : Component
     {
         currentRoationIndex = (currentRoationIndex + 1) % RandomRotation.Count;
         var step = RandomRotation[currentRoationIndex];
-        RotationPlayer.Play(transform, step.time, step.z, step.curve, _nextStep ??= ApplyRotation);
+        _rotation = RotationPlayer.Play(transform, step.time, step.z, step.curve, _nextStep ??= ApplyRotation, _rotation);
     }
 
     public void OnKnifeStrike(Knife k)
@@ -172,7 +174,10 @@ public sealed class Circle : Component
         {
             playParticle(k.transform.position, hitParticle);
         }
-        transform.DOLocalMoveY(0.1f, 0.05f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+        // The jolt of the last hit plays again once done; a hit during a jolt starts another, as it always has.
+        _jolt = _jolt is { } jolt && !jolt.IsActive() && jolt.target == transform
+            ? jolt.PlayAgain(0.1f, 0.05f)
+            : transform.DOLocalMoveY(0.1f, 0.05f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
 
         if (hitedKnife.Count < totalKnife)
         {
@@ -192,13 +197,8 @@ public sealed class Circle : Component
         GameManager.score += 1;
     }
 
-    /// <summary>Clones an effect at a world position and starts it; the clone is left in the scene.</summary>
-    public void playParticle(Vector3 pos, GameObject _particle)
-    {
-        var clone = Instantiate(_particle, pos, 0f);
-        clone.SetActive(true);
-        clone.GetComponent<ParticleSystem>()?.Play();
-    }
+    /// <summary>Starts a copy of an effect at a world position; a finished copy is played again rather than a new one made.</summary>
+    public void playParticle(Vector3 pos, GameObject _particle) => EffectPool.For(_particle).Play(pos);
 
     public IEnumerator RelaseAllKnife()
     {

@@ -5,13 +5,20 @@ namespace Spinwood;
 /// <summary>Plays one rotation step on a transform: from its current angle to the aim by the turn rule, eased by a curve.</summary>
 public static class RotationPlayer
 {
-    public static Tween Play(Transform target, float time, float z, AnimationCurve? curve, Action onComplete)
+    /// <summary>
+    /// Starts the step; <paramref name="previous"/>, the tween of the step before on the same transform, plays it
+    /// when it has finished, so a target turning all stage long makes no new tween per step.
+    /// </summary>
+    public static Tweener<float> Play(Transform target, float time, float z, AnimationCurve? curve, Action onComplete,
+        Tweener<float>? previous = null)
     {
         // The turn is measured from the angle read in [0, 360); the tween keeps the stored whole turns, so bodies
         // following the target never see a jump.
         var start = target.eulerZ;
         var aim = start + z;
-        var tween = target.DORotate(aim, time);
+        var tween = previous != null && !previous.IsActive() && previous.target == target
+            ? previous.PlayAgain(aim, time)
+            : target.DORotate(aim, time);
         if (curve != null)
         {
             tween.SetEase(curve);

@@ -9,6 +9,9 @@ public sealed class Rotator : Component
     public float z = 360f;
     public AnimationCurve? curve;
 
+    private Action? _nextTurn;
+    private Tweener<float>? _turn;
+
     protected override void Start() => ApplyRotation();
 
     private void ApplyRotation()
@@ -17,6 +20,6 @@ public sealed class Rotator : Component
         {
             return;
         }
-        RotationPlayer.Play(transform, time, z, curve, ApplyRotation);
+        _turn = RotationPlayer.Play(transform, time, z, curve, _nextTurn ??= ApplyRotation, _turn);
     }
 }

@@ -144,4 +144,26 @@ public class TimingTests : EngineFixture
         StepSeconds(0.5f);
         Assert.Equal(new[] { "inner", "inner done", "after nested", "inner", "inner done", "after handle" }, log);
     }
+
+    [Fact]
+    public void Routines_nested_three_deep_resume_each_caller_in_turn()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        IEnumerator Level(int depth)
+        {
+            log.Add("enter " + depth);
+            if (depth < 3)
+            {
+                yield return Level(depth + 1);
+            }
+            yield return null;
+            log.Add("leave " + depth);
+        }
+        var handle = host.StartCoroutine(Level(1));
+        Assert.Equal(new[] { "enter 1", "enter 2", "enter 3" }, log);
+        StepSeconds(0.2f);
+        Assert.Equal(new[] { "enter 1", "enter 2", "enter 3", "leave 3", "leave 2", "leave 1" }, log);
+        Assert.False(handle.IsRunning);
+    }
 }

@@ -262,6 +262,86 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void A_tween_played_again_from_its_callback_turns_exactly_like_a_new_tween_each_step()
+    {
+        // Two spinners, one making a new tween per step and one playing its tween again, must never part.
+        var fresh = Thing("fresh");
+        var reused = Thing("reused");
+        var turns = new[] { 190f, -75f, 400f, 30f };
+        int freshSteps = 0, reusedSteps = 0;
+        Tweener<float>? again = null;
+
+        void NextFresh()
+        {
+            var z = turns[freshSteps++ % turns.Length];
+            fresh.DORotate(fresh.eulerZ + z, 0.1f + 0.05f * (freshSteps % 3)).SetEase(Ease.InOutQuad).OnComplete(NextFresh);
+        }
+
+        void NextReused()
+        {
+            var z = turns[reusedSteps++ % turns.Length];
+            var aim = reused.eulerZ + z;
+            var duration = 0.1f + 0.05f * (reusedSteps % 3);
+            again = again == null ? reused.DORotate(aim, duration) : again.PlayAgain(aim, duration);
+            again.SetEase(Ease.InOutQuad).OnComplete(NextReused);
+        }
+
+        NextFresh();
+        NextReused();
+        var first = again;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            if (frame == 40)
+            {
+                // A completing kill jumps to the end; the step its callback starts goes on.
+                Tweens.Kill(fresh, complete: true);
+                Tweens.Kill(reused, complete: true);
+            }
+            Step();
+            Assert.Equal(fresh.rotation, reused.rotation);
+        }
+        Assert.Equal(freshSteps, reusedSteps);
+        Assert.True(reusedSteps > 8);
+        Assert.Same(first, again);
+        // One running tween per spinner: played again, not piled up.
+        Assert.Equal(2, Engine.GetModule<TweenModule>().ActiveCount);
+    }
+
+    [Fact]
+    public void Only_a_finished_or_killed_tween_plays_again_and_it_starts_over_from_the_current_value()
+    {
+        var t = Thing();
+        var done = 0;
+        var move = t.DOLocalMoveY(1f, 0.5f).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        Assert.Throws<InvalidOperationException>(() => move.PlayAgain(2f, 1f));
+        Step(15);
+        move.Kill();
+        var stoppedAt = t.localPosition.Y;
+        Assert.InRange(stoppedAt, 0.1f, 0.9f);
+
+        move.PlayAgain(-1f, 0.5f);
+        Assert.True(move.IsActive());
+        Assert.False(move.IsComplete());
+        // The delay is kept; then it runs from where the kill left it.
+        Step(6);
+        Assert.Equal(stoppedAt, t.localPosition.Y);
+        Step(15);
+        Assert.Equal(stoppedAt + (-1f - stoppedAt) * 0.5f, t.localPosition.Y, 3);
+        Step(20);
+        Assert.Equal(-1f, t.localPosition.Y);
+        Assert.Equal(1, done);
+        Assert.True(move.IsComplete());
+
+        var seq = Tweens.Sequence().Append(t.DOScaleX(2f, 0.1f));
+        Step(10);
+        var inside = t.DOScaleX(3f, 0.1f);
+        Tweens.Sequence().Append(inside);
+        Step(10);
+        Assert.Throws<InvalidOperationException>(() => inside.PlayAgain(1f, 0.1f));
+        Assert.False(seq.IsActive());
+    }
+
+    [Fact]
     public void Killing_with_complete_sets_the_end_and_calls_back_once()
     {
         var t = Thing();

@@ -62,6 +62,27 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void A_target_that_sways_in_place_shows_enough_rim_for_its_knives()
+    {
+        // A cycle that ends where it began brings only the arc it sweeps to the knife: a knife needs some
+        // 20 degrees of it, or the stage cannot be cleared however well it is played.
+        Assert.All(_content.Targets.Select((t, i) => (t, stage: i + 1)), e =>
+        {
+            float angle = 0f, low = 0f, high = 0f;
+            foreach (var step in e.t.Rotation)
+            {
+                angle += step.Turn;
+                low = Math.Min(low, angle);
+                high = Math.Max(high, angle);
+            }
+            if (Math.Abs(angle) < 1f)
+            {
+                Assert.True(high - low >= 20f * e.t.Knives, $"stage {e.stage}: sweeps {high - low} degrees for {e.t.Knives} knives");
+            }
+        });
+    }
+
+    [Fact]
     public void Curves_do_what_their_names_say()
     {
         var curves = _content.Curves.ToDictionary(c => c.Name, c => c.ToCurve());
