@@ -80,6 +80,11 @@ internal sealed class RaylibTextures : IDisposable
             Install(texture, image, error);
             installed++;
         }
+        if (installed > 0 && _background.Count == 0)
+        {
+            // The workers' decoded copies are freed: hand their memory back.
+            NativeHeap.Trim();
+        }
     }
 
     private static (Raylib_cs.Image? Image, Exception? Error) Result(Task<Raylib_cs.Image> decode)
