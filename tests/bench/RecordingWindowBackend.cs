@@ -80,7 +80,8 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
     public void SetAdditiveBlend(bool additive) => inner.SetAdditiveBlend(additive);
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint) =>
         inner.DrawTriangles(texture, positions, uvs, tint);
-    public void PrepareScene(IReadOnlyCollection<Texture> textures) => inner.PrepareScene(textures);
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady) =>
+        inner.PrepareScene(textures, keptReady);
     public void Dispose() => inner.Dispose();
 
     private void Note(string kind, string text, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)

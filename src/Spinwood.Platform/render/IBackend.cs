@@ -81,10 +81,10 @@ public interface IBackend : IDisposable
     bool HasFocus => true;
 
     /// <summary>
-    /// A new scene has been built: uploads its pictures now, outside any frame's drawing, and lets go of pictures
-    /// no recent scene used.
+    /// A new scene has been built: uploads the pictures it shows now, outside any frame's drawing, and those it keeps
+    /// ready for later soon after; lets go of pictures no recent scene used.
     /// </summary>
-    void PrepareScene(IReadOnlyCollection<Texture> textures)
+    void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady)
     {
     }
 }

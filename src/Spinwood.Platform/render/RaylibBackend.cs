@@ -649,10 +649,10 @@ public sealed class RaylibBackend : IBackend
     /// A new scene is built: the pictures it shows go to the GPU now, others made since the last frame just after
     /// its first frames; pictures that neither it nor the scene before used are unloaded.
     /// </summary>
-    public void PrepareScene(IReadOnlyCollection<Texture> textures)
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady)
     {
         _textures.BeginScene();
-        _textures.PrepareScene(textures);
+        _textures.PrepareScene(textures, keptReady);
         _textures.UnloadUnused();
         NativeHeap.Trim();
     }

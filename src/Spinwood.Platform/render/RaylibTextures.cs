@@ -36,18 +36,23 @@ internal sealed class RaylibTextures : IDisposable
     public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
 
     /// <summary>
-    /// A scene's pictures: those it shows are uploaded now; others made since the last frame are decoded on workers
-    /// and uploaded after the coming frames.
+    /// A scene's pictures: those it shows are uploaded now; those it keeps ready and others made since the last frame
+    /// are decoded on workers and uploaded after the coming frames. Kept-ready pictures already on the GPU count as
+    /// used by this scene, so a scene built again and again keeps them.
     /// </summary>
-    public void PrepareScene(IReadOnlyCollection<Texture> shown)
+    public void PrepareScene(IReadOnlyCollection<Texture> shown, IReadOnlyCollection<Texture> keptReady)
     {
         var set = shown as ISet<Texture> ?? shown.ToHashSet();
-        var later = _fresh.Where(t => !set.Contains(t)).Distinct().ToArray();
+        var later = _fresh.Concat(keptReady).Where(t => !set.Contains(t)).Distinct().ToArray();
         _fresh.Clear();
         Prepare(shown);
         foreach (var t in later)
         {
-            if (t.BackendHandle is not RaylibTextureHandle h || h.Owner != this)
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            {
+                h.LastScene = SceneGeneration;
+            }
+            else if (!_background.Exists(b => b.Texture == t))
             {
                 var path = t.Path;
                 _background.Add((t, Task.Run(() => Decode(ResolvePath(path)))));

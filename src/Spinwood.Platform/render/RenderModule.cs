@@ -16,6 +16,7 @@ public sealed class RenderModule : EngineModule
     private DrawEntry[] _entries = new DrawEntry[64];
     private ParticleSystem[] _simulating = new ParticleSystem[16];
     private readonly HashSet<Texture> _sceneTextures = new();
+    private readonly HashSet<Texture> _keptReady = new();
 
     public override int Order => 100;
 
@@ -45,11 +46,24 @@ public sealed class RenderModule : EngineModule
 
     protected internal override void Shutdown() => Engine.SceneManager.sceneLoaded -= OnSceneLoaded;
 
+    /// <summary>
+    /// A picture the scene being built may show later (a look of stages to come): it reaches the GPU soon after the
+    /// scene's first frames and stays there while the scene lives, however often the scene is built again.
+    /// </summary>
+    public void KeepReady(Texture? texture)
+    {
+        if (texture != null)
+        {
+            _keptReady.Add(texture);
+        }
+    }
+
     /// <summary>Hands the backend every picture the new scene's objects show, hidden ones included, before its first frame.</summary>
     private void OnSceneLoaded(string scene)
     {
         if (!Engine.Backend.Draws)
         {
+            _keptReady.Clear();
             return;
         }
         _sceneTextures.Clear();
@@ -74,8 +88,9 @@ public sealed class RenderModule : EngineModule
                 AddTexture(image.sprite?.texture);
             }
         }
-        Engine.Backend.PrepareScene(_sceneTextures);
+        Engine.Backend.PrepareScene(_sceneTextures, _keptReady);
         _sceneTextures.Clear();
+        _keptReady.Clear();
     }
 
     private void AddTexture(Texture? t)

@@ -30,20 +30,21 @@ internal sealed class TargetTemplates
         {
             Bosses.Add(new Bosses { Bossname = boss.Name, BossPrefab = BuildBoss(boss.Name) });
         }
-        // Any look and any boss can come up at a stage change: their pictures load with the scene, so no stage
-        // start waits for one.
+        // Any look and any boss can come up at a stage change: their pictures are kept ready with the scene, so no
+        // stage start waits for one, however often the scene is loaded again.
+        var render = Engine.CurrentOrNull?.GetModule<RenderModule>();
         for (var look = 0; look < WoodLooks; look++)
         {
             for (var picture = 1; picture <= ContentCatalog.BossPictureCount; picture++)
             {
-                Resources.TryLoad<Texture>("Sprites/" + look + "/" + picture);
+                render?.KeepReady(Resources.TryLoad<Texture>("Sprites/" + look + "/" + picture));
             }
         }
         foreach (var boss in content.Bosses)
         {
             for (var picture = 2; picture <= ContentCatalog.BossPictureCount; picture++)
             {
-                Resources.TryLoad<Texture>("Sprites/Boses/" + boss.Name + "/" + picture);
+                render?.KeepReady(Resources.TryLoad<Texture>("Sprites/Boses/" + boss.Name + "/" + picture));
             }
         }
     }

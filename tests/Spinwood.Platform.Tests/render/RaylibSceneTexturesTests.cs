@@ -121,6 +121,49 @@ public class RaylibSceneTexturesTests
         }
     }
 
+    [Fact]
+    public void A_picture_a_scene_keeps_ready_stays_on_the_gpu_when_the_scene_is_loaded_again_and_again()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-ready-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            var kept = Texture.FromPngFile(WritePng(dir, "kept.png", 64));
+            var shown = Texture.FromPngFile(WritePng(dir, "shown.png", 64));
+            engine.SceneManager.Register("game", () =>
+            {
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                new GameObject("shown").AddComponent<SpriteRenderer>().sprite = Sprite.Create(shown);
+                // The same picture object every time, as a cached resource is: never "new" after the first build.
+                engine.GetModule<RenderModule>().KeepReady(kept);
+            });
+            engine.SceneManager.LoadSceneNow("game");
+            for (var i = 0; i < 500 && kept.BackendHandle == null; i++)
+            {
+                engine.Step();
+                Thread.Sleep(2);
+            }
+            Assert.NotNull(kept.BackendHandle);
+            for (var reload = 0; reload < 3; reload++)
+            {
+                engine.SceneManager.LoadSceneNow("game");
+                engine.Step();
+                Assert.NotNull(kept.BackendHandle);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static string WritePng(string dir, string name, int size)
     {
         var path = Path.Combine(dir, name);
