@@ -57,6 +57,22 @@ public abstract class GameTestBase : IDisposable
     /// <summary>Steps whole frames covering at least this much game time.</summary>
     protected void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 60 - 1e-3));
 
+    /// <summary>Builds the home scene and lets its first frames run.</summary>
+    protected void LoadHome()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
+        Step(2);
+    }
+
+    /// <summary>Taps the centre of the named control, as a player would, and steps three frames.</summary>
+    protected void Press(string name)
+    {
+        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
+        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Step(3);
+    }
+
     public virtual void Dispose()
     {
         Engine.Dispose();

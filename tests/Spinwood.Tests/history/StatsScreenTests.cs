@@ -6,20 +6,6 @@ public class StatsScreenTests : GameTestBase
 {
     private StatsView View => StatsView.instance!;
 
-    private void LoadHome()
-    {
-        GameScenes.Register(Engine);
-        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
-        Step(2);
-    }
-
-    private void Press(string name)
-    {
-        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
-        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
-        Step(3);
-    }
-
     private static void KeepRun(string mode, int score, int stage, string? day = null)
     {
         var run = RunHistory.Begin(mode, mode == RunMode.Daily ? 1 : null, day, 0, 1);

@@ -29,7 +29,7 @@ public class KnifeShopTests : GameSceneFixture
         return Shop;
     }
 
-    private void Press(string name)
+    private void PressControl(string name)
     {
         var go = GameObject.Find(name);
         Assert.True(go.IsAlive(), "no control named " + name);
@@ -37,7 +37,7 @@ public class KnifeShopTests : GameSceneFixture
         Step(2);
     }
 
-    private void PressCell(int index) => Press("Knife cell " + index);
+    private void PressCell(int index) => PressControl("Knife cell " + index);
 
     private string ShownToast() => Toast.instance!.messageTransform!.GetComponent<Text>()!.text;
 
@@ -79,7 +79,7 @@ public class KnifeShopTests : GameSceneFixture
         PressCell(3);
         Assert.Same(shop.shopItems[3], shop.selectedShopItem);
         Assert.Equal(0, GameManager.SelectedKnifeIndex);
-        Press(button);
+        PressControl(button);
         StepSeconds(40 * KnifeShop.RandomPickSeconds);
         if (apples < 250)
         {
@@ -139,16 +139,16 @@ public class KnifeShopTests : GameSceneFixture
     {
         var shop = OpenShop(600);
         PressCell(3);
-        Press("Unlock now");
-        Press("Unlock now");
+        PressControl("Unlock now");
+        PressControl("Unlock now");
         Assert.Equal(350, GameManager.Apple);
         Assert.Equal("It's already unlocked!", ShownToast());
 
-        Press("Unlock random");
+        PressControl("Unlock random");
         Assert.True(shop.unlockingRandom);
-        Press("Unlock random");
+        PressControl("Unlock random");
         PressCell(5);
-        Press("Unlock now");
+        PressControl("Unlock now");
         StepSeconds(20 * 2 * KnifeShop.RandomPickSeconds);
         Assert.False(shop.unlockingRandom);
         Assert.Equal(100, GameManager.Apple);
@@ -228,7 +228,7 @@ public class KnifeShopTests : GameSceneFixture
         GameManager.Booster4MoreOrangesForVideo = 5;
         var shop = OpenShop(AdMode.Always, 0);
         Assert.Equal("+25", shop.orangesPerAd!.text);
-        Press("Free apples");
+        PressControl("Free apples");
         var ads = LocalAdNetwork.Instance;
         Assert.True(ads.IsShowing);
         ads.FinishNow();
@@ -248,7 +248,7 @@ public class KnifeShopTests : GameSceneFixture
         var overView = Gm.gameOverView!;
         overView.SetActive(true);
         Step();
-        Press("Shop");
+        PressControl("Shop");
         Assert.True(Active(Shop.shopUIParent));
 
         var page = Shop.shopPageContent!.GetComponent<RectTransform>()!;

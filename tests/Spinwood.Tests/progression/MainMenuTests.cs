@@ -19,20 +19,6 @@ public class MainMenuTests : GameTestBase
     private MainMenu Menu => MainMenu.intance!;
     private Text GiftLabel => Menu.giftLable!;
 
-    private void LoadHome()
-    {
-        GameScenes.Register(Engine);
-        Engine.SceneManager.LoadSceneNow(GameScenes.Home);
-        Step(2);
-    }
-
-    private void Press(string name)
-    {
-        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
-        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
-        Step(3);
-    }
-
     private Text ToastText => Toast.instance!.messageTransform!.GetComponent<Text>()!;
 
     [Fact]

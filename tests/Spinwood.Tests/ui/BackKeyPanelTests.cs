@@ -4,13 +4,6 @@ namespace Spinwood.Tests.Ui;
 
 public class BackKeyPanelTests : GameTestBase
 {
-    private void Press(string name)
-    {
-        var target = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name + " on screen");
-        Backend.Script.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
-        Step(3);
-    }
-
     private void Escape()
     {
         Backend.Script.PressKey(Key.Escape);
