@@ -50,6 +50,12 @@ public sealed partial class GamePlayManager : Component
     public GameObject? MoneySpritePrefab;
     public GameObject? SkipLevelButton;
     public List<Sprite> Backgrounds = new();
+
+    /// <summary>
+    /// The backgrounds by picture name, used instead of <see cref="Backgrounds"/> when given: only the one drawn is
+    /// loaded, so the others never take memory.
+    /// </summary>
+    public IReadOnlyList<string> BackgroundPaths = [];
     public GameObject? BGImage;
 
     // Reward boxes
@@ -106,19 +112,21 @@ public sealed partial class GamePlayManager : Component
 
     private void ShowRandomBackground()
     {
-        var index = Rnd.Range(0, Backgrounds.Count);
-        if (Backgrounds.Count == 0 || BGImage == null)
+        var count = BackgroundPaths.Count > 0 ? BackgroundPaths.Count : Backgrounds.Count;
+        var index = Rnd.Range(0, count);
+        if (count == 0 || BGImage == null)
         {
             return;
         }
+        var picture = BackgroundPaths.Count > 0 ? Art.Sprite(BackgroundPaths[index], 96f) : Backgrounds[index];
         var sr = BGImage.GetComponent<SpriteRenderer>();
         if (sr != null)
         {
-            sr.sprite = Backgrounds[index];
+            sr.sprite = picture;
         }
         else if (BGImage.GetComponent<Image>() is { } image)
         {
-            image.sprite = Backgrounds[index];
+            image.sprite = picture;
         }
     }
 

@@ -26,8 +26,7 @@ internal static class GameSceneBuilder
         var background = new GameObject("Background");
         var bgRenderer = background.AddComponent<SpriteRenderer>();
         bgRenderer.sortingOrder = -100;
-        var backgrounds = content.Backgrounds.Select(p => Art.Sprite(p, 96f)).ToList();
-        bgRenderer.sprite = backgrounds[0];
+        bgRenderer.sprite = Art.Sprite(content.Backgrounds[0], 96f);
 
         var circleSpawn = new GameObject("Target spawn point");
         circleSpawn.transform.position = TargetPoint;
@@ -49,7 +48,7 @@ internal static class GameSceneBuilder
         gm.ApplePrefab = ItemTemplates.Apple();
         gm.MoneyPrefab = ItemTemplates.Key();
         gm.AdditionalLifePrefab = ItemTemplates.ExtraLife();
-        gm.Backgrounds = backgrounds;
+        gm.BackgroundPaths = content.Backgrounds;
         gm.BGImage = background;
         if (GameSettings.StartStage is int start)
         {
