@@ -207,6 +207,55 @@ internal static class Cloner
         return t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
     }
 
+    private static int _warming;
+
+    /// <summary>
+    /// Compiles the copiers of every component type loaded so far on a worker, once a process: compiling them on
+    /// first clone costs the first scene build and first frame a few tens of milliseconds.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+        {
+            return;
+        }
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        Task.Run(() =>
+        {
+            foreach (var type in assemblies.SelectMany(ComponentTypes))
+            {
+                try
+                {
+                    CopierOf(type);
+                }
+                catch (Exception e)
+                {
+                    // A clone of this type compiles (and reports) it for itself.
+                    Log.Write("copier of " + type.Name + " left to first clone: " + e.Message);
+                }
+            }
+        });
+    }
+
+    private static IEnumerable<Type> ComponentTypes(Assembly assembly)
+    {
+        var platform = typeof(Component).Assembly;
+        if (assembly.IsDynamic || (assembly != platform && !assembly.GetReferencedAssemblies().Any(a => a.Name == platform.GetName().Name)))
+        {
+            return [];
+        }
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        return types.Where(t => t is { IsAbstract: false, ContainsGenericParameters: false } && t.IsSubclassOf(typeof(Component)))!;
+    }
+
     /// <summary>
     /// The compiled field copy of a type: plain values (numbers, enums, strings, structs of plain values) are assigned
     /// directly; references, lists, arrays and records go through <see cref="CopyValue"/>.

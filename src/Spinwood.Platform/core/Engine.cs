@@ -57,6 +57,7 @@ public sealed class Engine : IDisposable
         SceneManager = new SceneManager(this);
         _window = new WindowLifecycle(this);
         _current = this;
+        Cloner.WarmUp();
     }
 
     public void Dispose()
