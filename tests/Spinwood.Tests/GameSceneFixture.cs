@@ -42,6 +42,17 @@ public abstract class GameSceneFixture : GameTestBase
 
     protected void Tap() => Backend.Script.Tap(PlayfieldTap);
 
+    /// <summary>With a video always ready, a knife into a knife on a still five-knife target brings up the continue offer.</summary>
+    protected void FailIntoTheOffer()
+    {
+        LoadGameScene(AdMode.Always);
+        PlainTargets(5);
+        Throw();
+        StepSeconds(0.3f);
+        Throw();
+        StepUntil(() => Active(Gm.adsShowView), 2f);
+    }
+
     /// <summary>Steps until the waiting knife has slid onto the spawn point.</summary>
     protected Knife WaitForKnife(float maxSeconds = 3f)
     {

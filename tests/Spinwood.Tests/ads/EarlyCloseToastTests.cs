@@ -28,12 +28,7 @@ public class EarlyCloseToastTests : GameSceneFixture
     [InlineData(false)]
     public void The_continue_video(bool early)
     {
-        LoadGameScene(AdMode.Always);
-        PlainTargets(5);
-        Throw();
-        StepSeconds(0.3f);
-        Throw();
-        StepUntil(() => Active(Gm.adsShowView), 2f);
+        FailIntoTheOffer();
         Gm.OnShowAds();
         End(early);
         Assert.Equal(early, ToastText == VideoCloseNotice.Message);

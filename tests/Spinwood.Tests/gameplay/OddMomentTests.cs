@@ -5,16 +5,6 @@ namespace Spinwood.Tests.Gameplay;
 /// <summary>The continue offer and the game-over view pressed twice, late or out of turn.</summary>
 public class OddMomentTests : GameSceneFixture
 {
-    private void FailIntoTheOffer()
-    {
-        LoadGameScene(AdMode.Always);
-        PlainTargets(5);
-        Throw();
-        StepSeconds(0.3f);
-        Throw();
-        StepUntil(() => Active(Gm.adsShowView), 2f);
-    }
-
     private static void FinishVideo()
     {
         LocalAdNetwork.Instance.FinishNow();

@@ -142,12 +142,7 @@ public class RunScenarioTests : GameSceneFixture
     [Fact]
     public void The_continue_offer_counts_down_about_ten_seconds_then_shows_game_over()
     {
-        LoadGameScene(AdMode.Always);
-        PlainTargets(5);
-        Throw();
-        StepSeconds(0.3f);
-        Throw();
-        StepUntil(() => Active(Gm.adsShowView), 2f);
+        FailIntoTheOffer();
         Assert.False(Active(Gm.gameOverView));
         StepSeconds(9.95f);
         Assert.True(Active(Gm.adsShowView));
@@ -160,12 +155,7 @@ public class RunScenarioTests : GameSceneFixture
     [Fact]
     public void Watching_the_continue_video_resumes_the_same_stage_with_the_knife_given_back()
     {
-        LoadGameScene(AdMode.Always);
-        PlainTargets(5);
-        Throw();
-        StepSeconds(0.3f);
-        Throw();
-        StepUntil(() => Active(Gm.adsShowView), 2f);
+        FailIntoTheOffer();
         var circle = Gm.currentCircle;
         Gm.OnShowAds();
         LocalAdNetwork.Instance.FinishNow();

@@ -160,12 +160,7 @@ public class PauseTests : GameSceneFixture
     [Fact]
     public void The_continue_countdown_stands_still_while_paused()
     {
-        LoadGameScene(AdMode.Always);
-        PlainTargets(5);
-        Throw();
-        StepSeconds(0.3f);
-        Throw();
-        StepUntil(() => Active(Gm.adsShowView), 2f);
+        FailIntoTheOffer();
         StepSeconds(1f);
 
         PressP();
