@@ -121,8 +121,8 @@ public class RewardBoxTests : GameSceneFixture
         Assert.Equal(shown, GameManager.Apple);
     }
 
-    [Fact]
-    public void At_a_later_stage_the_panel_resumes_the_stage_change_once_and_ignores_presses_while_open()
+    /// <summary>Clears a one-knife stage 2 with three keys held, so the reward-box panel opens before stage 3.</summary>
+    private RewardBoxPanel OpenPanelAtStageTwo()
     {
         LoadGameScene();
         PlainTargets(1);
@@ -131,7 +131,13 @@ public class RewardBoxTests : GameSceneFixture
         Throw();
         GameManager.Keys = 3;
         StepUntil(() => RewardBoxPanel.intance.IsAlive(), 3f);
-        var panel = RewardBoxPanel.intance!;
+        return RewardBoxPanel.intance!;
+    }
+
+    [Fact]
+    public void At_a_later_stage_the_panel_resumes_the_stage_change_once_and_ignores_presses_while_open()
+    {
+        var panel = OpenPanelAtStageTwo();
         Assert.Equal(2, GameManager.Stage);
         Gm.SkipLevelButtonClick();
         Step(30);
@@ -150,14 +156,7 @@ public class RewardBoxTests : GameSceneFixture
     [Fact]
     public void Closing_with_three_keys_still_held_opens_the_panel_again_rather_than_losing_the_run()
     {
-        LoadGameScene();
-        PlainTargets(1);
-        Gm.isDebug = true;
-        Gm.cLevel = 2;
-        Throw();
-        GameManager.Keys = 3;
-        StepUntil(() => RewardBoxPanel.intance.IsAlive(), 3f);
-        var first = RewardBoxPanel.intance!;
+        var first = OpenPanelAtStageTwo();
         first.ClosePanel();
         Step(3);
         var second = RewardBoxPanel.intance;
