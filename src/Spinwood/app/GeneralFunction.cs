@@ -32,7 +32,7 @@ public sealed class GeneralFunction : Component
     {
         if (Input.GetBackDown())
         {
-            _pressTakenByDialog = Dialog.TakesBackKey() || StatsView.TakesBackKey() || BackKeyCloser.TakesBackKey();
+            _pressTakenByDialog = Dialog.TakesBackKey() || BackKeyCloser.TakesBackKey();
         }
         if (!Input.GetBackUp())
         {

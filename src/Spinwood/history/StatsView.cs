@@ -26,7 +26,6 @@ public sealed class StatsView : Component
     public RectTransform? barArea;
 
     [NonSerialized] public HistoryStats? shown;
-    [NonSerialized] private int _closedByBackKey = -1;
 
     public static readonly Vector2 LineAreaSize = new(840, 330);
     public static readonly Vector2 BarAreaSize = new(840, 300);
@@ -65,20 +64,6 @@ public sealed class StatsView : Component
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
         screen?.SetActive(false);
     }
-
-    protected override void Update()
-    {
-        // The back key closes the screen like its close button.
-        if (IsShowing && Input.GetBackDown())
-        {
-            _closedByBackKey = Time.frameCount;
-            Hide();
-        }
-    }
-
-    /// <summary>Whether this frame's back-key press belongs to the stats screen (open, or just closed by it).</summary>
-    public static bool TakesBackKey() =>
-        instance.IfAlive() is { } view && (view.IsShowing || view._closedByBackKey == Time.frameCount);
 
     private static void Set(Text? label, string text)
     {

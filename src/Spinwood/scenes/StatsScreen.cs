@@ -16,6 +16,7 @@ internal static class StatsScreen
         var view = holder.AddComponent<StatsView>();
         var screen = UiKit.Overlay("Stats screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         view.screen = screen;
+        screen.AddComponent<BackKeyCloser>().close = view.Hide;
         var t = screen.transform;
         UiKit.RoundButton("Close stats", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, view.Hide);
         UiKit.Label("Title", t, "STATS", 66, UiKit.Top, new Vector2(0, -95), new Vector2(600, 90), TextAnchor.MiddleCenter, Art.Gold);

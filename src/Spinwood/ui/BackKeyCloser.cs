@@ -3,8 +3,8 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>
-/// Closes its panel on the back key as its close button does, so Escape (or a pad's B) leaves an open shop, settings or
-/// booster panel before it counts toward quitting. A dialog above the panel takes the key first.
+/// Closes its panel on the back key as its close button does, so Escape (or a pad's B) leaves an open shop, settings,
+/// booster or stats panel before it counts toward quitting. A dialog above the panel takes the key first.
 /// </summary>
 public sealed class BackKeyCloser : Component
 {
