@@ -11,7 +11,8 @@ namespace Spinwood.Bench;
 /// The game in a real window beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its
 /// own process, interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
-/// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000]</c>.
+/// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000] [--slowest 15]</c>;
+/// <c>--slowest N</c> lists the N slowest frames of the longest game run with what each did.
 /// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
 /// way and run it from there (both programs then run from that build):
 /// <c>dotnet publish tests/bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o /tmp/wb</c>,
@@ -33,6 +34,8 @@ public static class WindowBenchmark
         var frames = Option(args, "--frames", ShortFrames);
         var reps = Option(args, "--reps", 3);
         var longFrames = Option(args, "--long", 36_000);
+        // The slowest frames of the game's longest run, each with what it did.
+        var slowest = Option(args, "--slowest", 0);
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-window-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         var list = Path.Combine(dir, "frame.tsv");
@@ -42,13 +45,13 @@ public static class WindowBenchmark
             var bare = new List<ChildResult>();
             for (var r = 0; r < reps; r++)
             {
-                game.Add(RunChild("game", frames, list, dir));
+                game.Add(RunChild("game", frames, list, dir, longFrames > frames ? 0 : slowest));
                 bare.Add(RunChild("bare", frames, list, dir));
             }
             ChildResult? gameLong = null, bareLong = null;
             if (longFrames > frames)
             {
-                gameLong = RunChild("game", longFrames, list, dir);
+                gameLong = RunChild("game", longFrames, list, dir, slowest);
                 bareLong = RunChild("bare", longFrames, list, dir);
             }
 
@@ -69,7 +72,19 @@ public static class WindowBenchmark
                 {
                     var p = ft.Split(' ');
                     Console.WriteLine("game frame time (uncapped, after the first second): median " + p[0] + " ms, worst " + p[1] + " ms (frame " + p[2] +
-                        "), worst within half a second of a stage change " + p[3] + " ms over " + p[4] + " changes (target <= 2x median)");
+                        "), worst within 30 frames of the stage number changing (restarts included) " + p[3] + " ms over " + p[4] + " changes (target <= 2x median)");
+                    if (g.Frames != null)
+                    {
+                        Console.WriteLine("game frames: " + g.Frames);
+                    }
+                    if ((g == gameLong ? bareLong : bare.FirstOrDefault())?.Frames is { } noise)
+                    {
+                        Console.WriteLine("bare loop frames (the machine's noise): " + noise);
+                    }
+                    foreach (var slow in g.Slow)
+                    {
+                        Console.WriteLine("  " + slow);
+                    }
                     break;
                 }
             }
@@ -132,10 +147,14 @@ public static class WindowBenchmark
     {
         public Dictionary<string, double> Marks { get; } = new();
 
+        public string? Frames { get; set; }
+
+        public List<string> Slow { get; } = new();
+
         public string? Memory { get; set; }
     }
 
-    private static ChildResult RunChild(string kind, int frames, string list, string dir)
+    private static ChildResult RunChild(string kind, int frames, string list, string dir, int slowest = 0)
     {
         var self = Environment.ProcessPath!;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -143,7 +162,8 @@ public static class WindowBenchmark
         {
             info.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
         }
-        foreach (var a in new[] { "window-child", kind, frames.ToString(CultureInfo.InvariantCulture), list, Path.Combine(dir, "data-" + kind) })
+        foreach (var a in new[] { "window-child", kind, frames.ToString(CultureInfo.InvariantCulture), list, Path.Combine(dir, "data-" + kind),
+            slowest.ToString(CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(a);
         }
@@ -155,6 +175,8 @@ public static class WindowBenchmark
         string? frameTimes = null;
         var marks = new Dictionary<string, double>();
         string? memory = null;
+        string? frameSummary = null;
+        var slow = new List<string>();
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -176,6 +198,12 @@ public static class WindowBenchmark
                 case "frametimes":
                     frameTimes = line["frametimes ".Length..];
                     break;
+                case "frames":
+                    frameSummary = line["frames ".Length..];
+                    break;
+                case "slow":
+                    slow.Add(line["slow ".Length..]);
+                    break;
                 case "done":
                     cpu = double.Parse(p[1], CultureInfo.InvariantCulture);
                     rssEnd = double.Parse(p[2], CultureInfo.InvariantCulture);
@@ -187,7 +215,8 @@ public static class WindowBenchmark
         {
             throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
         }
-        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory };
+        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Frames = frameSummary };
+        result.Slow.AddRange(slow);
         foreach (var (name, ms) in marks)
         {
             result.Marks[name] = ms;
@@ -202,9 +231,10 @@ public static class WindowBenchmark
         var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
         var list = args[2];
         var dataDir = args[3];
+        var slowest = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
         return kind switch
         {
-            "game" => GameLoop(frames, list, dataDir),
+            "game" => GameLoop(frames, list, dataDir, slowest),
             "headless" => HeadlessLoop(frames),
             _ => BareLoop(frames, list),
         };
@@ -249,7 +279,7 @@ public static class WindowBenchmark
             (Environment.WorkingSet / 1048576.0).ToString("0", CultureInfo.InvariantCulture));
     }
 
-    private static int GameLoop(int frames, string list, string dataDir)
+    private static int GameLoop(int frames, string list, string dataDir, int slowest)
     {
         Mark("main");
         Log.ToConsole = false;
@@ -277,12 +307,14 @@ public static class WindowBenchmark
             var times = new List<double>();
             var stageFrames = new HashSet<int>();
             var stage = GameManager.Stage;
+            var log = new FrameLog(frames);
             var frameClock = Stopwatch.StartNew();
             engine.Run(frames, () =>
             {
                 n++;
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
                 frameClock.Restart();
+                log.Add(times[^1]);
                 if (GameManager.Stage != stage)
                 {
                     // The frames around a stage change: the break-up, the new target and its pictures.
@@ -303,6 +335,11 @@ public static class WindowBenchmark
                 if (n == frames)
                 {
                     PrintFrameTimes(times, stageFrames);
+                    Console.WriteLine("frames " + log.Summary(WarmUpFrames, out _));
+                    foreach (var line in log.Slowest(slowest, WarmUpFrames))
+                    {
+                        Console.WriteLine("slow " + line);
+                    }
                 }
                 if (n == RecordAtFrame - 1 && !File.Exists(list))
                 {
@@ -416,6 +453,8 @@ public static class WindowBenchmark
         }
         var font = LoadFontEx(RaylibFontPath(), 64, null, 0);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var times = new List<double>(frames);
+        var frameClock = Stopwatch.StartNew();
         for (var f = 0; f < frames && !WindowShouldClose(); f++)
         {
             BeginDrawing();
@@ -439,6 +478,15 @@ public static class WindowBenchmark
                 }
             }
             EndDrawing();
+            times.Add(frameClock.Elapsed.TotalMilliseconds);
+            frameClock.Restart();
+            if (f + 1 == frames && frames > WarmUpFrames)
+            {
+                // The machine's own noise: the bare loop does the same work every frame.
+                var sorted = times.Skip(WarmUpFrames).OrderBy(t => t).ToArray();
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames median {0:0.00} ms, 99.9th percentile {1:0.00} ms, worst {2:0.00} ms",
+                    sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.999)], sorted[^1]));
+            }
             meter.AfterFrame();
         }
         foreach (var t in textures.Values)

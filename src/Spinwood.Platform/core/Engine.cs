@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Spinwood.Platform;
@@ -122,7 +123,10 @@ public sealed class Engine : IDisposable
         {
             _modules[i].FrameStart();
         }
+        var t0 = Stopwatch.GetTimestamp();
         RunPendingStarts();
+        var t1 = Stopwatch.GetTimestamp();
+        EngineCounters.StartTicks += t1 - t0;
 
         _fixedAccumulator += Clock.deltaTime;
         var fixedDt = Clock.fixedDeltaTime;
@@ -145,6 +149,8 @@ public sealed class Engine : IDisposable
         {
             _fixedAccumulator = 0;
         }
+        var t2 = Stopwatch.GetTimestamp();
+        EngineCounters.FixedStepTicks += t2 - t1;
 
         RunBehaviours(late: false);
         Scheduler.Step();
@@ -158,8 +164,12 @@ public sealed class Engine : IDisposable
             _modules[i].LateUpdate();
         }
 
+        var t3 = Stopwatch.GetTimestamp();
+        EngineCounters.UpdateTicks += t3 - t2;
         ProcessDestroyQueue();
         SceneManager.ProcessPendingLoad();
+        var t4 = Stopwatch.GetTimestamp();
+        EngineCounters.LoadTicks += t4 - t3;
 
         if (Backend.Draws && !Backend.IsMinimised)
         {
@@ -170,6 +180,7 @@ public sealed class Engine : IDisposable
             }
             Backend.EndFrame();
         }
+        EngineCounters.RenderTicks += Stopwatch.GetTimestamp() - t4;
         Clock.EndFrame();
     }
 
@@ -190,6 +201,7 @@ public sealed class Engine : IDisposable
                     continue;
                 }
                 c._started = true;
+                EngineCounters.StartCalls++;
                 Call(c, static x => x.Start());
             }
         }
@@ -546,6 +558,7 @@ public sealed class Engine : IDisposable
             ReturnCopy(comps, compCount);
         }
         go._destroyed = true;
+        EngineCounters.ObjectsDestroyed++;
         var childCount = go.transform._children.Count;
         var children = RentCopy(go.transform._children);
         try

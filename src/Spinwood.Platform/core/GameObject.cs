@@ -41,6 +41,7 @@ public sealed class GameObject
         this.name = name;
         _isTemplateRoot = template;
         Engine = Engine.CurrentOrNull;
+        EngineCounters.ObjectsCreated++;
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);

@@ -48,6 +48,7 @@ public sealed class SceneManager
         }
         var name = _pending;
         _pending = null;
+        EngineCounters.SceneLoads++;
         _engine.UnloadSceneObjects();
         ActiveSceneName = name;
         using (_engine.BuildScope())

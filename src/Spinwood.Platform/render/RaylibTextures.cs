@@ -113,6 +113,7 @@ internal sealed class RaylibTextures : IDisposable
         }
         var batch = _fresh.ToArray();
         _fresh.Clear();
+        EngineCounters.TexturesDecodedInFrame += batch.Length;
         Prepare(batch);
     }
 
@@ -164,6 +165,7 @@ internal sealed class RaylibTextures : IDisposable
         }
         Raylib_cs.Image? image = null;
         Exception? error = null;
+        EngineCounters.TexturesDecodedInFrame++;
         try
         {
             image = Decode(ResolvePath(texture.Path));
@@ -184,6 +186,7 @@ internal sealed class RaylibTextures : IDisposable
         if (image is { } decoded)
         {
             var gpu = LoadTextureFromImage(decoded);
+            EngineCounters.TextureUploads++;
             UnloadImage(decoded);
             if (IsTextureValid(gpu))
             {
@@ -234,6 +237,7 @@ internal sealed class RaylibTextures : IDisposable
                 if (m.Handle.Gpu.Id != 0 && m.Handle.Gpu.Mipmaps <= 1)
                 {
                     var gpu = LoadTextureFromImage(mipmapped);
+                    EngineCounters.TextureUploads++;
                     if (IsTextureValid(gpu))
                     {
                         SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
