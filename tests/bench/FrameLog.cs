@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Spinwood.Platform;
 
 namespace Spinwood.Bench;
@@ -8,17 +9,19 @@ namespace Spinwood.Bench;
 /// What each frame of a window run did and took, so that slow frames can be told apart: near a stage change (from the
 /// target's break-up to half a second after the next target is set up, without a scene load) or near a scene load (a
 /// restart after game over reloads the scene). Frame times are wall-clock; windows are in wall-clock time too, since
-/// an uncapped frame may take 2 ms or 30.
+/// an uncapped frame may take 2 ms or 30. Beside the wall-clock time each frame has the main thread's own CPU time,
+/// which other programs on a busy machine barely move, but which misses waits for workers and the renderer.
 /// </summary>
 public sealed class FrameLog(int capacity)
 {
     private const double WindowMs = 500;
+    private const int ThreadCpuClock = 3;
 
     private struct Frame
     {
-        public double Ms, At;
+        public double Ms, At, CpuMs;
         public int Gen0, Gen1, Gen2;
-        public long Created, Destroyed, Starts, Uploads, Decodes, StartTicks, FixedTicks, UpdateTicks, LoadTicks, RenderTicks;
+        public long Created, Destroyed, Starts, Uploads, Decodes, StartTicks, FixedTicks, UpdateTicks, LoadTicks, RenderTicks, TextureTicks;
         public bool Load;
         public string? Event;
     }
@@ -26,7 +29,8 @@ public sealed class FrameLog(int capacity)
     private readonly Frame[] _frames = new Frame[capacity];
     private int _count;
     private double _clock;
-    private long _created, _destroyed, _starts, _uploads, _decodes, _startTicks, _fixedTicks, _updateTicks, _loadTicks, _renderTicks, _loads;
+    private double _cpu = ThreadCpuMs();
+    private long _created, _destroyed, _starts, _uploads, _decodes, _startTicks, _fixedTicks, _updateTicks, _loadTicks, _renderTicks, _textureTicks, _loads;
     private int _gen0 = GC.CollectionCount(0), _gen1 = GC.CollectionCount(1), _gen2 = GC.CollectionCount(2);
     private int _stage = GameManager.Stage;
     private Circle? _circle;
@@ -43,6 +47,9 @@ public sealed class FrameLog(int capacity)
         _clock += ms;
         f.Ms = ms;
         f.At = _clock;
+        var cpu = ThreadCpuMs();
+        f.CpuMs = cpu - _cpu;
+        _cpu = cpu;
         f.Gen0 = Delta(GC.CollectionCount(0), ref _gen0);
         f.Gen1 = Delta(GC.CollectionCount(1), ref _gen1);
         f.Gen2 = Delta(GC.CollectionCount(2), ref _gen2);
@@ -56,6 +63,7 @@ public sealed class FrameLog(int capacity)
         f.UpdateTicks = Delta(EngineCounters.UpdateTicks, ref _updateTicks);
         f.LoadTicks = Delta(EngineCounters.LoadTicks, ref _loadTicks);
         f.RenderTicks = Delta(EngineCounters.RenderTicks, ref _renderTicks);
+        f.TextureTicks = Delta(EngineCounters.TextureTicks, ref _textureTicks);
         f.Load = Delta(EngineCounters.SceneLoads, ref _loads) > 0;
 
         var stage = GameManager.Stage;
@@ -82,6 +90,19 @@ public sealed class FrameLog(int capacity)
         _brokenUp = brokenUp;
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's CPU time in ms (0 where the clock cannot be read).</summary>
+    private static double ThreadCpuMs() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+
     private static int Delta(int now, ref int last)
     {
         var d = now - last;
@@ -104,12 +125,29 @@ public sealed class FrameLog(int capacity)
     {
         var sorted = _frames.Take(_count).Skip(skip).Select(f => f.Ms).OrderBy(t => t).ToArray();
         median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
+        var cpuSorted = _frames.Take(_count).Skip(skip).Select(f => f.CpuMs).OrderBy(t => t).ToArray();
+        var cpuMedian = cpuSorted.Length > 0 ? cpuSorted[cpuSorted.Length / 2] : 0;
+        double cpuWorst = 0, cpuStage = 0, cpuAfterLoad = 0, picturesStage = 0, picturesAfterLoad = 0;
+        var tick = Stopwatch.Frequency / 1000.0;
         var (near, changes, afterLoad, loads) = Classify();
         double worst = 0, worstStage = 0, worstLoadFrame = 0, worstAfterLoad = 0;
         var worstAt = 0;
         for (var i = skip; i < _count; i++)
         {
             var ms = _frames[i].Ms;
+            var cpu = _frames[i].CpuMs;
+            cpuWorst = Math.Max(cpuWorst, cpu);
+            var pictures = _frames[i].TextureTicks / tick;
+            if (near[i])
+            {
+                cpuStage = Math.Max(cpuStage, cpu);
+                picturesStage = Math.Max(picturesStage, pictures);
+            }
+            else if (afterLoad[i] && !_frames[i].Load)
+            {
+                cpuAfterLoad = Math.Max(cpuAfterLoad, cpu);
+                picturesAfterLoad = Math.Max(picturesAfterLoad, pictures);
+            }
             if (ms > worst)
             {
                 worst = ms;
@@ -130,8 +168,11 @@ public sealed class FrameLog(int capacity)
         }
         return string.Format(CultureInfo.InvariantCulture,
             "median {0:0.00} ms, worst {1:0.00} ms (frame {2}); near a stage change (break-up to 0.5 s after the new target, {3} changes) worst {4:0.00} ms = {5:0.0}x median; " +
-            "scene loads ({6}): the load frame worst {7:0.00} ms, the 0.5 s after it worst {8:0.00} ms = {9:0.0}x median",
-            median, worst, worstAt, changes, worstStage, worstStage / median, loads, worstLoadFrame, worstAfterLoad, worstAfterLoad / median);
+            "scene loads ({6}): the load frame worst {7:0.00} ms, the 0.5 s after it worst {8:0.00} ms = {9:0.0}x median; " +
+            "main-thread CPU: median {10:0.00} ms, worst {11:0.00}, near a stage change worst {12:0.00} ms = {13:0.0}x, the 0.5 s after a load worst {14:0.00} ms; " +
+            "picture work in a frame: near a stage change worst {15:0.00} ms, the 0.5 s after a load worst {16:0.00} ms",
+            median, worst, worstAt, changes, worstStage, worstStage / median, loads, worstLoadFrame, worstAfterLoad, worstAfterLoad / median,
+            cpuMedian, cpuWorst, cpuStage, cpuStage / cpuMedian, cpuAfterLoad, picturesStage, picturesAfterLoad);
     }
 
     /// <summary>
@@ -148,10 +189,10 @@ public sealed class FrameLog(int capacity)
             {
                 var f = _frames[i];
                 return string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} frame {1,6} {2,6:0.00} ms: starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms; gc {9}/{10}/{11}; " +
+                    "{0,-12} frame {1,6} {2,6:0.00} ms (main-thread CPU {17:0.00}): starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms (pictures {18:0.00}); gc {9}/{10}/{11}; " +
                     "objects +{12} -{13}; uploads {14}, decoded in frame {15}; {16}",
                     Kind(i), i + 1, f.Ms, f.StartTicks / ms, f.Starts, f.FixedTicks / ms, f.UpdateTicks / ms, f.LoadTicks / ms, f.RenderTicks / ms,
-                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i));
+                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i), f.CpuMs, f.TextureTicks / ms);
             });
     }
 

@@ -27,6 +27,12 @@ public static class EngineCounters
     /// <summary>The end-of-frame destruction and any scene load.</summary>
     public static long LoadTicks { get; internal set; }
 
+    /// <summary>
+    /// The main thread's picture work during frames (decoding or waiting for a picture a draw wants, uploads before and
+    /// after drawing, taking finished mipmaps); part of <see cref="RenderTicks"/>.
+    /// </summary>
+    public static long TextureTicks { get; internal set; }
+
     /// <summary>Drawing and presenting, with the uploads done before and after it.</summary>
     public static long RenderTicks { get; internal set; }
 }

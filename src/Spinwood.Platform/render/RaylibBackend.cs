@@ -349,7 +349,9 @@ public sealed class RaylibBackend : IBackend
 
     public void BeginFrame()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.PrepareFresh();
+        EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         (_scale, _offset) = Letterbox();
         BeginDrawing();
         var w = GetScreenWidth();
@@ -409,8 +411,10 @@ public sealed class RaylibBackend : IBackend
             WriteScreenshot(path);
         }
         EndDrawing();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.BuildWaitingMipmaps();
         _textures.InstallBackground();
+        EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>

@@ -166,6 +166,7 @@ internal sealed class RaylibTextures : IDisposable
         Raylib_cs.Image? image = null;
         Exception? error = null;
         EngineCounters.TexturesDecodedInFrame++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             image = Decode(ResolvePath(texture.Path));
@@ -175,6 +176,7 @@ internal sealed class RaylibTextures : IDisposable
             error = e;
         }
         var handle = Install(texture, image, error);
+        EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         gpu = handle.Gpu;
         return !handle.Failed;
     }
