@@ -8,7 +8,7 @@ namespace Spinwood.Platform;
 /// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Pictures
 /// made while a scene is built that none of its objects shows (kept ready for later) are decoded on workers and
 /// uploaded after the first frames, so the first frame does not wait for them. Mipmaps are built only for pictures
-/// drawn smaller than their pixels: one picture at a time, on a worker during the next frame, uploaded after it (the
+/// drawn smaller than their pixels: one picture at a time, on a worker, uploaded after the frame in which it is done (the
 /// GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change pictures that neither
 /// this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
@@ -224,13 +224,17 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>
-    /// Uploads the mipmapped copy built during the frame just presented, and starts building the next waiting one
-    /// (called after a frame is presented).
+    /// Uploads the mipmapped copy once its worker has built it, and then starts building the next waiting one (called
+    /// after a frame is presented). A copy not built yet is left for a later frame: waiting for it would stall this one.
     /// </summary>
     public void BuildWaitingMipmaps()
     {
         if (_mipmapping is { } m)
         {
+            if (!m.Decode.IsCompleted)
+            {
+                return;
+            }
             _mipmapping = null;
             var (image, error) = Result(m.Decode);
             if (image is { } mipmapped)

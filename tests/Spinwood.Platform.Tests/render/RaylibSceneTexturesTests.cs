@@ -52,6 +52,12 @@ public class RaylibSceneTexturesTests
             engine.Step();
             engine.Step();
             Assert.Equal(0, backend.FontAtlasCount);
+            // Built on a worker and taken once done, however many frames that takes.
+            for (var i = 0; i < 500 && ((RaylibTextureHandle)big.BackendHandle!).Gpu.Mipmaps <= 1; i++)
+            {
+                engine.Step();
+                Thread.Sleep(2);
+            }
             Assert.True(((RaylibTextureHandle)big.BackendHandle!).Gpu.Mipmaps > 1);
             Assert.Equal(1, ((RaylibTextureHandle)shown.BackendHandle!).Gpu.Mipmaps);
 
