@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _pendingActivation = new();
     private readonly List<(object target, double due)> _destroyQueue = new();
     private readonly List<EngineModule> _modules = new();
+    private readonly List<GameObject> _sceneTemplates = new();
     private int _buildDepth;
     private double _fixedAccumulator;
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
@@ -50,6 +51,9 @@ public sealed class Engine : IDisposable
     public int? MaxFixedStepsPerFrame { get; set; }
 
     internal IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Templates made while the current scene was built: what they show, the scene may show at any time.</summary>
+    internal IReadOnlyList<GameObject> SceneTemplates => _sceneTemplates;
 
     public Engine(IBackend backend)
     {
@@ -284,6 +288,14 @@ public sealed class Engine : IDisposable
     }
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal void NoteTemplate(GameObject template)
+    {
+        if (_buildDepth > 0)
+        {
+            _sceneTemplates.Add(template);
+        }
+    }
 
     /// <summary>
     /// Within a build scope Awake/OnEnable are held back until the scope ends, so builders can set fields first,
@@ -607,6 +619,7 @@ public sealed class Engine : IDisposable
         {
             m.SceneUnloading();
         }
+        _sceneTemplates.Clear();
         var roots = _roots.ToArray();
         foreach (var r in roots)
         {

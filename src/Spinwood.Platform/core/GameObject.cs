@@ -54,6 +54,10 @@ public sealed class GameObject
         {
             Engine?.AddRoot(this);
         }
+        else
+        {
+            Engine?.NoteTemplate(this);
+        }
     }
 
     /// <summary>A template: an object kept outside any scene, cloned with <see cref="Instantiate(GameObject, Transform?)"/>.</summary>

@@ -70,34 +70,46 @@ public sealed class RenderModule : EngineModule
         var roots = Engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (!roots[i].IsAlive())
-            {
-                continue;
-            }
-            foreach (var r in roots[i].GetComponentsInChildren<SpriteRenderer>(true))
-            {
-                AddTexture(r.sprite?.texture);
-                AddTexture(r.sharedMaterial?.mainTexture);
-            }
-            foreach (var p in roots[i].GetComponentsInChildren<ParticleSystem>(true))
-            {
-                AddTexture(p.GetComponent<ParticleSystemRenderer>()?.sharedMaterial?.mainTexture);
-            }
-            foreach (var image in roots[i].GetComponentsInChildren<Image>(true))
-            {
-                AddTexture(image.sprite?.texture);
-            }
+            CollectTextures(roots[i], _sceneTextures);
+        }
+        // What the scene's templates show comes with its copies later: ready by then, and kept however often the
+        // scene is built again, so no copy waits for its picture mid-frame.
+        var templates = Engine.SceneTemplates;
+        for (var i = 0; i < templates.Count; i++)
+        {
+            CollectTextures(templates[i], _keptReady);
         }
         Engine.Backend.PrepareScene(_sceneTextures, _keptReady);
         _sceneTextures.Clear();
         _keptReady.Clear();
     }
 
-    private void AddTexture(Texture? t)
+    private static void CollectTextures(GameObject root, HashSet<Texture> into)
+    {
+        if (!root.IsAlive())
+        {
+            return;
+        }
+        foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            AddTexture(into, r.sprite?.texture);
+            AddTexture(into, r.sharedMaterial?.mainTexture);
+        }
+        foreach (var p in root.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            AddTexture(into, p.GetComponent<ParticleSystemRenderer>()?.sharedMaterial?.mainTexture);
+        }
+        foreach (var image in root.GetComponentsInChildren<Image>(true))
+        {
+            AddTexture(into, image.sprite?.texture);
+        }
+    }
+
+    private static void AddTexture(HashSet<Texture> into, Texture? t)
     {
         if (t != null)
         {
-            _sceneTextures.Add(t);
+            into.Add(t);
         }
     }
 

@@ -170,6 +170,53 @@ public class RaylibSceneTexturesTests
         }
     }
 
+    [Fact]
+    public void What_a_scene_s_templates_show_stays_on_the_gpu_when_the_scene_comes_back_after_another()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-templates-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            var apple = Texture.FromPngFile(WritePng(dir, "apple.png", 64));
+            engine.SceneManager.Register("game", () =>
+            {
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                // Only copies of the template ever show it, later in play.
+                GameObject.CreateTemplate("apple").AddComponent<SpriteRenderer>().sprite = Sprite.Create(apple);
+            });
+            engine.SceneManager.Register("home", () => new GameObject("camera").AddComponent<Camera>());
+
+            engine.SceneManager.LoadSceneNow("game");
+            for (var i = 0; i < 500 && apple.BackendHandle == null; i++)
+            {
+                engine.Step();
+                Thread.Sleep(2);
+            }
+            Assert.NotNull(apple.BackendHandle);
+            var uploads = EngineCounters.TextureUploads;
+            for (var round = 0; round < 2; round++)
+            {
+                engine.SceneManager.LoadSceneNow("home");
+                engine.Step();
+                engine.SceneManager.LoadSceneNow("game");
+                engine.Step();
+                Assert.NotNull(apple.BackendHandle);
+            }
+            Assert.Equal(uploads, EngineCounters.TextureUploads);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static string WritePng(string dir, string name, int size)
     {
         var path = Path.Combine(dir, name);
