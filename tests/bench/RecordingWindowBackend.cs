@@ -50,6 +50,8 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
 
     public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
+    public bool Prefetch(Texture texture) => inner.Prefetch(texture);
+
     public void Clear(Color color)
     {
         Note("clear", "", default, default, default, default, 0f, color);

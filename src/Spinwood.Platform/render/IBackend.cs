@@ -81,6 +81,12 @@ public interface IBackend : IDisposable
     bool HasFocus => true;
 
     /// <summary>
+    /// Whether a picture can be drawn without the frame waiting for it to load; when it cannot, it is loaded off the
+    /// frame and is ready a frame or two later.
+    /// </summary>
+    bool Prefetch(Texture texture) => true;
+
+    /// <summary>
     /// A new scene has been built: uploads the pictures it shows now, outside any frame's drawing, and those it keeps
     /// ready for later soon after; lets go of pictures no recent scene used.
     /// </summary>

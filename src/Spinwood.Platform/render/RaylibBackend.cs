@@ -661,6 +661,8 @@ public sealed class RaylibBackend : IBackend
         NativeHeap.Trim();
     }
 
+    public bool Prefetch(Texture texture) => _textures.Prefetch(texture);
+
     private void SavePlacement()
     {
         if (_placementStore == null)

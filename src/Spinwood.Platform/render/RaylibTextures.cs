@@ -4,13 +4,13 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The GPU copies of pictures. Pictures are uploaded ahead of drawing (when a scene is built, and textures made since
-/// at the start of the next frame), stored with premultiplied alpha (clean edges when scaled and filtered). Pictures
-/// made while a scene is built that none of its objects shows (kept ready for later) are decoded on workers and
-/// uploaded after the first frames, so the first frame does not wait for them. Mipmaps are built only for pictures
-/// drawn smaller than their pixels: one picture at a time, on a worker, uploaded after the frame in which it is done (the
-/// GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change pictures that neither
-/// this scene nor the one before used are unloaded.
+/// The GPU copies of pictures. Pictures are uploaded ahead of drawing, stored with premultiplied alpha (clean edges
+/// when scaled and filtered): those a scene's objects show when it is built; those it keeps ready for later, and
+/// pictures made during play, are decoded on workers and uploaded after a frame, so no frame waits for a file. A
+/// frame that draws a picture still on its way waits for that decode rather than starting another. Mipmaps are built
+/// only for pictures drawn smaller than their pixels: one picture at a time, on a worker, uploaded after the frame in
+/// which it is done (the GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change
+/// pictures that neither this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
@@ -52,12 +52,47 @@ internal sealed class RaylibTextures : IDisposable
             {
                 h.LastScene = SceneGeneration;
             }
-            else if (!_background.Exists(b => b.Texture == t))
+            else
             {
-                var path = t.Path;
-                _background.Add((t, Task.Run(() => Decode(ResolvePath(path)))));
+                DecodeInBackground(t);
             }
         }
+    }
+
+    private void DecodeInBackground(Texture texture)
+    {
+        if (BackgroundIndex(texture) < 0)
+        {
+            var path = texture.Path;
+            _background.Add((texture, Task.Run(() => Decode(ResolvePath(path)))));
+        }
+    }
+
+    private int BackgroundIndex(Texture texture)
+    {
+        for (var i = 0; i < _background.Count; i++)
+        {
+            if (_background[i].Texture == texture)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Whether a picture can be drawn without waiting; when it cannot, it is decoded on a worker and uploaded after a
+    /// coming frame.
+    /// </summary>
+    public bool Prefetch(Texture texture)
+    {
+        if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+        {
+            h.LastScene = SceneGeneration;
+            return true;
+        }
+        DecodeInBackground(texture);
+        return false;
     }
 
     /// <summary>Uploads the background pictures decoded so far, a few at a time (called after a frame is presented).</summary>
@@ -104,17 +139,16 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>Uploads every texture made since the last call.</summary>
+    /// <summary>Starts decoding every texture made since the last call, on workers.</summary>
     public void PrepareFresh()
     {
-        if (_fresh.Count == 0)
+        while (_fresh.TryDequeue(out var t))
         {
-            return;
+            if (t.BackendHandle is not RaylibTextureHandle h || h.Owner != this)
+            {
+                DecodeInBackground(t);
+            }
         }
-        var batch = _fresh.ToArray();
-        _fresh.Clear();
-        EngineCounters.TexturesDecodedInFrame += batch.Length;
-        Prepare(batch);
     }
 
     /// <summary>
@@ -167,13 +201,23 @@ internal sealed class RaylibTextures : IDisposable
         Exception? error = null;
         EngineCounters.TexturesDecodedInFrame++;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        try
+        var pending = BackgroundIndex(texture);
+        if (pending >= 0)
         {
-            image = Decode(ResolvePath(texture.Path));
+            var decode = _background[pending].Decode;
+            _background.RemoveAt(pending);
+            (image, error) = Result(decode);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        else
         {
-            error = e;
+            try
+            {
+                image = Decode(ResolvePath(texture.Path));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                error = e;
+            }
         }
         var handle = Install(texture, image, error);
         EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;

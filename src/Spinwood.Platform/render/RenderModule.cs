@@ -58,6 +58,12 @@ public sealed class RenderModule : EngineModule
         }
     }
 
+    /// <summary>
+    /// Whether a picture can be drawn now without the frame waiting for its file; when not, it is loaded off the frame,
+    /// so that a picture about to replace another can be swapped in once ready.
+    /// </summary>
+    public bool IsReadyToDraw(Texture? texture) => texture == null || !Engine.Backend.Draws || Engine.Backend.Prefetch(texture);
+
     /// <summary>Hands the backend every picture the new scene's objects show, hidden ones included, before its first frame.</summary>
     private void OnSceneLoaded(string scene)
     {

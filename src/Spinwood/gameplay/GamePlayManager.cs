@@ -77,6 +77,8 @@ public sealed partial class GamePlayManager : Component
     private static readonly string?[] KnifeNames = new string?[64];
     // The current target's scale once it has grown.
     private float _circleScale;
+    // A background waiting for its picture to load before it replaces the one shown.
+    private Coroutine? _backgroundSwap;
 
     public int totalSpawnKnife
     {
@@ -110,7 +112,11 @@ public sealed partial class GamePlayManager : Component
         }
     }
 
-    private void ShowRandomBackground()
+    /// <summary>
+    /// Picks a background; with <paramref name="whenLoaded"/> the one shown stays until the new picture is loaded, so
+    /// no frame waits for a screen-sized file.
+    /// </summary>
+    private void ShowRandomBackground(bool whenLoaded = false)
     {
         var count = BackgroundPaths.Count > 0 ? BackgroundPaths.Count : Backgrounds.Count;
         var index = Rnd.Range(0, count);
@@ -119,12 +125,39 @@ public sealed partial class GamePlayManager : Component
             return;
         }
         var picture = BackgroundPaths.Count > 0 ? Art.Sprite(BackgroundPaths[index], 96f) : Backgrounds[index];
-        var sr = BGImage.GetComponent<SpriteRenderer>();
+        if (_backgroundSwap != null)
+        {
+            StopCoroutine(_backgroundSwap);
+            _backgroundSwap = null;
+        }
+        var render = Engine.CurrentOrNull?.FindModule<RenderModule>();
+        if (whenLoaded && render != null && !render.IsReadyToDraw(picture?.texture))
+        {
+            _backgroundSwap = StartCoroutine(ShowBackgroundWhenLoaded(render, picture!));
+            return;
+        }
+        ShowBackground(picture);
+    }
+
+    private IEnumerator ShowBackgroundWhenLoaded(RenderModule render, Sprite picture)
+    {
+        // A picture that never loads (a broken file draws nothing) is shown after a couple of seconds all the same.
+        for (var frame = 0; frame < 120 && !render.IsReadyToDraw(picture.texture); frame++)
+        {
+            yield return null;
+        }
+        _backgroundSwap = null;
+        ShowBackground(picture);
+    }
+
+    private void ShowBackground(Sprite? picture)
+    {
+        var sr = BGImage?.GetComponent<SpriteRenderer>();
         if (sr != null)
         {
             sr.sprite = picture;
         }
-        else if (BGImage.GetComponent<Image>() is { } image)
+        else if (BGImage?.GetComponent<Image>() is { } image)
         {
             image.sprite = picture;
         }
@@ -401,7 +434,7 @@ public sealed partial class GamePlayManager : Component
         else
         {
             StartCoroutine(OnBossFightEnd());
-            ShowRandomBackground();
+            ShowRandomBackground(whenLoaded: true);
         }
         GameManager.TotalLevels += 1;
         RecordStageCleared(bossBeaten: old % 5 == 0);

@@ -217,6 +217,53 @@ public class RaylibSceneTexturesTests
         }
     }
 
+    [Fact]
+    public void A_picture_made_during_play_loads_off_the_frame_and_one_drawn_at_once_still_shows()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            engine.SceneManager.Register("game", () => new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>());
+            engine.SceneManager.LoadSceneNow("game");
+            engine.Step();
+            var render = engine.GetModule<RenderModule>();
+
+            var next = Texture.FromPngFile(WritePng(dir, "next.png", 256));
+            var decodedInFrames = EngineCounters.TexturesDecodedInFrame;
+            Assert.False(render.IsReadyToDraw(next));
+            for (var i = 0; i < 500 && !render.IsReadyToDraw(next); i++)
+            {
+                engine.Step();
+                Thread.Sleep(2);
+            }
+            Assert.True(render.IsReadyToDraw(next));
+            Assert.Equal(decodedInFrames, EngineCounters.TexturesDecodedInFrame);
+
+            // Shown in the frame it is made: that frame waits for it rather than drawing nothing.
+            var now = Texture.FromPngFile(WritePng(dir, "now.png", 64));
+            new GameObject("now").AddComponent<SpriteRenderer>().sprite = Sprite.Create(now);
+            engine.Step();
+            Assert.False(Assert.IsType<RaylibTextureHandle>(now.BackendHandle).Failed);
+            for (var i = 0; i < 20; i++)
+            {
+                engine.Step();
+            }
+            Assert.False(Assert.IsType<RaylibTextureHandle>(now.BackendHandle).Failed);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static string WritePng(string dir, string name, int size)
     {
         var path = Path.Combine(dir, name);
