@@ -70,22 +70,59 @@ public sealed partial class GamePlayManager
     /// </summary>
     internal static List<float> PickRandom(List<float> items, int k)
     {
-        var keyed = new List<(int key, int index, float value)>(items.Count);
-        for (var i = 0; i < items.Count; i++)
+        // Key and position in one number, sorted by hand: ties keep list order, and the first boss stage does not
+        // wait for the sorting of tuples to be compiled.
+        var keyed = new long[items.Count];
+        for (var i = 0; i < keyed.Length; i++)
         {
-            keyed.Add((Rnd.Next(), i, items[i]));
+            keyed[i] = ((long)Rnd.Next() << 32) | (uint)i;
         }
-        keyed.Sort((a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.index.CompareTo(b.index));
-        var result = new List<float>();
-        for (var i = 0; i < Math.Min(k, keyed.Count); i++)
+        for (var i = 1; i < keyed.Length; i++)
         {
-            result.Add(keyed[i].value);
+            var x = keyed[i];
+            var j = i - 1;
+            for (; j >= 0 && keyed[j] > x; j--)
+            {
+                keyed[j + 1] = keyed[j];
+            }
+            keyed[j + 1] = x;
+        }
+        var result = new List<float>();
+        for (var i = 0; i < Math.Min(k, keyed.Length); i++)
+        {
+            result.Add(items[(int)(keyed[i] & 0xFFFFFFFF)]);
         }
         return result;
     }
 
-    private static string Join(List<float> values) =>
-        string.Join(", ", values.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+    private static string Join(List<float> values)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < values.Count; i++)
+        {
+            text.Append(i == 0 ? "" : ", ").Append(values[i].ToString(CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The slots no apple takes, in order (a plain loop: a query here was compiled at the first boss).</summary>
+    private static List<float> Without(List<float> slots, List<float> taken)
+    {
+        var free = new List<float>();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var isTaken = false;
+            for (var j = 0; j < taken.Count; j++)
+            {
+                isTaken |= taken[j] == slots[i];
+            }
+            if (!isTaken)
+            {
+                free.Add(slots[i]);
+            }
+        }
+        return free;
+    }
 
     /// <summary>Rewrites the template of boss entry <paramref name="bossNumber"/> for the current stage and returns it.</summary>
     public Circle BossCircleGenerator(int bossNumber)
@@ -118,7 +155,7 @@ public sealed partial class GamePlayManager
         var f = Math.Min(12 - e, cap);
         var knives = Rnd.Range(Math.Min(knifeBase, f), Math.Max(knifeBase, f));
 
-        var free = slots.Where(x => !plan.AppleAngles.Contains(x)).ToList();
+        var free = Without(slots, plan.AppleAngles);
         plan.KnifeAngles = PickRandom(free, e);
         Log.Write("Knife Angles: " + Join(plan.KnifeAngles));
 

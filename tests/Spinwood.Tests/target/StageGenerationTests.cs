@@ -87,6 +87,16 @@ public class StageGenerationTests : GameSceneFixture
         Assert.Equal(5, picked.Distinct().Count());
         Assert.All(picked, p => Assert.Contains(p, items));
         Assert.Equal(12, GamePlayManager.PickRandom(items, 20).Count);
+
+        // The same draws sorted by key, ties in list order, give the same picks, whatever the seed.
+        foreach (var seed in new[] { 1, 7, 20261223 })
+        {
+            var keys = new RandomSource("keys");
+            keys.Reseed(seed);
+            var expected = items.Select((item, i) => (key: keys.Next(), i, item)).OrderBy(x => x.key).ThenBy(x => x.i).Take(7).Select(x => x.item);
+            GamePlayManager.Rnd.Reseed(seed);
+            Assert.Equal(expected, GamePlayManager.PickRandom(items, 7));
+        }
     }
 
     [Fact]
