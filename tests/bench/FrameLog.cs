@@ -19,7 +19,8 @@ public sealed class FrameLog(int capacity)
 
     private struct Frame
     {
-        public double Ms, At, CpuMs;
+        public double Ms, At, CpuMs, JitMs;
+        public long JitMethods;
         public int Gen0, Gen1, Gen2;
         public long Created, Destroyed, Starts, Uploads, Decodes, StartTicks, FixedTicks, UpdateTicks, LoadTicks, RenderTicks, TextureTicks;
         public bool Load;
@@ -30,6 +31,8 @@ public sealed class FrameLog(int capacity)
     private int _count;
     private double _clock;
     private double _cpu = ThreadCpuMs();
+    private double _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+    private long _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
     private long _created, _destroyed, _starts, _uploads, _decodes, _startTicks, _fixedTicks, _updateTicks, _loadTicks, _renderTicks, _textureTicks, _loads;
     private int _gen0 = GC.CollectionCount(0), _gen1 = GC.CollectionCount(1), _gen2 = GC.CollectionCount(2);
     private int _stage = GameManager.Stage;
@@ -50,6 +53,10 @@ public sealed class FrameLog(int capacity)
         var cpu = ThreadCpuMs();
         f.CpuMs = cpu - _cpu;
         _cpu = cpu;
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        f.JitMs = jit - _jit;
+        _jit = jit;
+        f.JitMethods = Delta(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), ref _jitMethods);
         f.Gen0 = Delta(GC.CollectionCount(0), ref _gen0);
         f.Gen1 = Delta(GC.CollectionCount(1), ref _gen1);
         f.Gen2 = Delta(GC.CollectionCount(2), ref _gen2);
@@ -170,9 +177,11 @@ public sealed class FrameLog(int capacity)
             "median {0:0.00} ms, worst {1:0.00} ms (frame {2}); near a stage change (break-up to 0.5 s after the new target, {3} changes) worst {4:0.00} ms = {5:0.0}x median; " +
             "scene loads ({6}): the load frame worst {7:0.00} ms, the 0.5 s after it worst {8:0.00} ms = {9:0.0}x median; " +
             "main-thread CPU: median {10:0.00} ms, worst {11:0.00}, near a stage change worst {12:0.00} ms = {13:0.0}x, the 0.5 s after a load worst {14:0.00} ms; " +
-            "picture work in a frame: near a stage change worst {15:0.00} ms, the 0.5 s after a load worst {16:0.00} ms",
+            "picture work in a frame: near a stage change worst {15:0.00} ms, the 0.5 s after a load worst {16:0.00} ms; " +
+            "pictures decoded inside frames {17}, main-thread compiling near a stage change worst {18:0.00} ms",
             median, worst, worstAt, changes, worstStage, worstStage / median, loads, worstLoadFrame, worstAfterLoad, worstAfterLoad / median,
-            cpuMedian, cpuWorst, cpuStage, cpuStage / cpuMedian, cpuAfterLoad, picturesStage, picturesAfterLoad);
+            cpuMedian, cpuWorst, cpuStage, cpuStage / cpuMedian, cpuAfterLoad, picturesStage, picturesAfterLoad,
+            _frames.Take(_count).Skip(skip).Sum(f => f.Decodes), Enumerable.Range(skip, Math.Max(0, _count - skip)).Where(i => near[i]).Select(i => _frames[i].JitMs).DefaultIfEmpty().Max());
     }
 
     /// <summary>
@@ -189,10 +198,10 @@ public sealed class FrameLog(int capacity)
             {
                 var f = _frames[i];
                 return string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} frame {1,6} {2,6:0.00} ms (main-thread CPU {17:0.00}): starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms (pictures {18:0.00}); gc {9}/{10}/{11}; " +
+                    "{0,-12} frame {1,6} {2,6:0.00} ms (main-thread CPU {17:0.00}, compiling {19} methods {20:0.00}): starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms (pictures {18:0.00}); gc {9}/{10}/{11}; " +
                     "objects +{12} -{13}; uploads {14}, decoded in frame {15}; {16}",
                     Kind(i), i + 1, f.Ms, f.StartTicks / ms, f.Starts, f.FixedTicks / ms, f.UpdateTicks / ms, f.LoadTicks / ms, f.RenderTicks / ms,
-                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i), f.CpuMs, f.TextureTicks / ms);
+                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i), f.CpuMs, f.TextureTicks / ms, f.JitMethods, f.JitMs);
             });
     }
 
