@@ -41,7 +41,8 @@ public static class GameHost
     public static string Version =>
         typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    public static int Run(CommandLineOptions options)
+    /// <summary>Starts and plays the game as the options say; a <paramref name="watch"/> only observes.</summary>
+    public static int Run(CommandLineOptions options, StartWatch? watch = null)
     {
         Log.Verbose = options.Verbose;
         if (options.CheckPaths() is { } pathProblem)
@@ -84,7 +85,8 @@ public static class GameHost
                 DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
                 Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             }
-            return Play(options);
+            watch?.Phase?.Invoke("store");
+            return Play(options, watch);
         }
         finally
         {
@@ -92,7 +94,7 @@ public static class GameHost
         }
     }
 
-    private static int Play(CommandLineOptions options)
+    private static int Play(CommandLineOptions options, StartWatch? watch)
     {
         RandomSource.SeedAll(options.Seed);
         Platform.Random.InitState();
@@ -113,6 +115,11 @@ public static class GameHost
         Application.isHeadless = headless;
         Application.version = Version;
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs());
+        if (watch?.Backend is { } wrap)
+        {
+            backend = wrap(backend);
+        }
+        watch?.Phase?.Invoke("window");
         var wall = Stopwatch.StartNew();
         int frames;
         using (var engine = new Engine(backend))
@@ -124,7 +131,9 @@ public static class GameHost
             {
                 DailyChallenge.Request();
             }
+            watch?.Phase?.Invoke("engine");
             GameScenes.Register(engine);
+            watch?.Phase?.Invoke("register");
             var startScene = options.Scene ?? (engine.SceneManager.IsRegistered(GameScenes.Home) ? GameScenes.Home : GameScenes.Game);
             if (!engine.SceneManager.IsRegistered(startScene))
             {
@@ -166,6 +175,7 @@ public static class GameHost
                 return Refuse("spinwood: the game's assets are broken:", [buildFailure.Message]);
             }
             SaveNotice.Attach();
+            watch?.Phase?.Invoke("scene");
 
             if (options.OpenShop)
             {
@@ -183,6 +193,7 @@ public static class GameHost
                 frames = engine.Run(options.Frames, () =>
                 {
                     shots?.AfterFrame(engine);
+                    watch?.AfterFrame?.Invoke(engine);
                     if (signals.StopAsked)
                     {
                         engine.QuitRequested = true;
