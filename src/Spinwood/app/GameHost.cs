@@ -144,12 +144,7 @@ public static class GameHost
             Exception? buildFailure = null;
             try
             {
-                // Every scene is built once before the first frame, the start scene last, so a file that only a later
-                // scene names is found now and not when the player gets there.
-                foreach (var scene in new[] { GameScenes.Game, GameScenes.Home }.Where(n => n != startScene && engine.SceneManager.IsRegistered(n)))
-                {
-                    engine.SceneManager.LoadSceneNow(scene);
-                }
+                // Only the start scene is built: the asset check finds a file a later scene names from the list of them.
                 engine.SceneManager.LoadSceneNow(startScene);
             }
             catch (ContentException e)
