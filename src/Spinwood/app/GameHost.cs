@@ -69,52 +69,73 @@ public static class GameHost
         }
 
         // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
-        var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
+        // The first open loads SQLite, which takes a while: it opens on a worker while the window opens, and this
+        // thread takes the store over (its one owner from then on) before anything reads it.
+        var opening = Task.Run(() => writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir));
+        PreferenceStore? store = null;
         try
         {
-            Prefs.Use(store);
-            RunHistory.Forget();
-            RunHistory.CloseInterrupted();
-            if (writable)
+            return Play(options, watch, () =>
             {
-                AnalyticsSink.Open(dataDir);
-            }
-            if (options.Date is { } date)
-            {
-                var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
-                DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
-                Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-            }
-            watch?.Phase?.Invoke("store");
-            return Play(options, watch);
+                store = opening.GetAwaiter().GetResult();
+                Prefs.Use(store);
+                RunHistory.Forget();
+                RunHistory.CloseInterrupted();
+                if (writable)
+                {
+                    AnalyticsSink.Open(dataDir);
+                }
+                if (options.Date is { } date)
+                {
+                    var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
+                    DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
+                    Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+                }
+                watch?.Phase?.Invoke("store");
+            });
         }
         finally
         {
-            Shutdown(store);
+            Shutdown(store ?? opening.GetAwaiter().GetResult());
         }
     }
 
-    private static int Play(CommandLineOptions options, StartWatch? watch)
+    /// <param name="takeStore">Puts the opened store to use; called once, before the window shows.</param>
+    private static int Play(CommandLineOptions options, StartWatch? watch, Action takeStore)
     {
-        RandomSource.SeedAll(options.Seed);
-        Platform.Random.InitState();
-        ContentCatalog content;
+        // The content and then every file are read on workers while the window opens; the window waits for the
+        // content before it shows, the first frame for the files' verdict.
+        var root = Resources.Root;
+        var loadingContent = Task.Run(() => GameScenes.Content);
+        var assetCheck = loadingContent.ContinueWith(c => c.IsCompletedSuccessfully ? AssetCheck.Run(c.Result, root) : null, TaskScheduler.Default);
+        var headless = options.Headless;
+        void WhileHidden()
+        {
+            takeStore();
+            RandomSource.SeedAll(options.Seed);
+            Platform.Random.InitState();
+            loadingContent.GetAwaiter().GetResult();
+            Application.isHeadless = headless;
+            Application.version = Version;
+        }
+        IBackend backend;
         try
         {
-            content = GameScenes.Content;
+            if (headless)
+            {
+                WhileHidden();
+                backend = new HeadlessBackend();
+            }
+            else
+            {
+                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden);
+            }
         }
         catch (ContentException e)
         {
             // Broken content is an author's mistake: say exactly what, not a stack trace.
             return Refuse("spinwood: the game's content is broken:", e.Problems);
         }
-        // The files are read on a worker while the window opens; the first frame waits for the verdict.
-        var assetCheck = Task.Run(() => AssetCheck.Run(content, Resources.Root));
-
-        var headless = options.Headless;
-        Application.isHeadless = headless;
-        Application.version = Version;
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs());
         if (watch?.Backend is { } wrap)
         {
             backend = wrap(backend);
@@ -155,7 +176,7 @@ public static class GameHost
             {
                 buildFailure = e;
             }
-            var report = assetCheck.GetAwaiter().GetResult();
+            var report = assetCheck.GetAwaiter().GetResult()!;
             foreach (var warning in report.Warnings)
             {
                 Log.Warning(warning);
