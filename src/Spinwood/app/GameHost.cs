@@ -50,6 +50,7 @@ public static class GameHost
             Console.Error.WriteLine("spinwood: " + pathProblem);
             return 2;
         }
+        Engine.WarmUp();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default(AppName));
         var writable = TryPrepareDataFolder(dataDir);
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
