@@ -47,6 +47,9 @@ public sealed class RaylibBackend : IBackend
 
     private static bool _windowOpen;
 
+    /// <summary>The icon's pictures until the first frame is presented: setting them costs the first frame time.</summary>
+    private List<Raylib_cs.Image>? _icons;
+
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts;
     private readonly List<RectF> _clips = new();
@@ -132,7 +135,7 @@ public sealed class RaylibBackend : IBackend
             _windowOpen = false;
             throw;
         }
-        SetIcon(icons.GetAwaiter().GetResult());
+        _icons = TakeIcons(icons.GetAwaiter().GetResult());
         var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
         if (placement is { } p)
         {
@@ -216,17 +219,22 @@ public sealed class RaylibBackend : IBackend
         return (images, problems);
     }
 
-    private static unsafe void SetIcon((List<Raylib_cs.Image> Images, List<string> Problems) icons)
+    private static List<Raylib_cs.Image> TakeIcons((List<Raylib_cs.Image> Images, List<string> Problems) icons)
     {
         foreach (var problem in icons.Problems)
         {
             Log.Warning(problem);
         }
+        return icons.Images;
+    }
+
+    private static unsafe void SetIcon(List<Raylib_cs.Image> images)
+    {
         try
         {
-            if (icons.Images.Count > 0)
+            if (images.Count > 0)
             {
-                var array = icons.Images.ToArray();
+                var array = images.ToArray();
                 fixed (Raylib_cs.Image* first = array)
                 {
                     SetWindowIcons(first, array.Length);
@@ -235,7 +243,7 @@ public sealed class RaylibBackend : IBackend
         }
         finally
         {
-            FreeIcons(icons.Images);
+            FreeIcons(images);
         }
     }
 
@@ -446,6 +454,11 @@ public sealed class RaylibBackend : IBackend
             WriteScreenshot(path);
         }
         EndDrawing();
+        if (_icons != null)
+        {
+            SetIcon(_icons);
+            _icons = null;
+        }
         _textures.BuildWaitingMipmaps();
         _textures.InstallBackground();
     }
@@ -739,6 +752,11 @@ public sealed class RaylibBackend : IBackend
             _inFrame = false;
         }
         SavePlacement();
+        if (_icons != null)
+        {
+            FreeIcons(_icons);
+            _icons = null;
+        }
         Texture.Created -= _textures.Enqueue;
         _textures.Dispose();
         _fonts.Dispose();

@@ -70,34 +70,52 @@ public static class GameHost
         }
 
         // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
-        // The first open loads SQLite, which takes a while: it opens on a worker while the window opens, and this
-        // thread takes the store over (its one owner from then on) before anything reads it.
-        var opening = Task.Run(() => writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir));
+        // The first open loads SQLite, which takes a while: the store opens and is put to use on a worker while the
+        // window opens, and this thread takes it over (its one owner from then on) before the window shows.
+        var opening = Task.Run(() =>
+        {
+            var opened = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
+            Prefs.Use(opened);
+            RunHistory.Forget();
+            RunHistory.CloseInterrupted();
+            if (writable)
+            {
+                AnalyticsSink.Open(dataDir);
+            }
+            if (options.Date is { } date)
+            {
+                var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
+                DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
+                Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            }
+            return opened;
+        });
         PreferenceStore? store = null;
         try
         {
             return Play(options, watch, () =>
             {
                 store = opening.GetAwaiter().GetResult();
-                Prefs.Use(store);
-                RunHistory.Forget();
-                RunHistory.CloseInterrupted();
-                if (writable)
-                {
-                    AnalyticsSink.Open(dataDir);
-                }
-                if (options.Date is { } date)
-                {
-                    var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
-                    DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
-                    Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-                }
                 watch?.Phase?.Invoke("store");
             });
         }
         finally
         {
-            Shutdown(store ?? opening.GetAwaiter().GetResult());
+            Shutdown(store ?? OpenedStore(opening));
+        }
+    }
+
+    /// <summary>The store a start that stopped early opened meanwhile, to be closed; null if opening it failed.</summary>
+    private static PreferenceStore? OpenedStore(Task<PreferenceStore> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the preference store could not be opened: " + e.Message);
+            return null;
         }
     }
 
@@ -260,7 +278,7 @@ public static class GameHost
 
     // Nothing here may throw: the player's progress is already on disk, and a full disk must not turn a normal
     // exit into a crash.
-    private static void Shutdown(PreferenceStore store)
+    private static void Shutdown(PreferenceStore? store)
     {
         AnalyticsSink.CloseCurrent();
         RunHistory.Forget();
@@ -269,7 +287,7 @@ public static class GameHost
         {
             DeviceClock.Current = new SystemDeviceClock();
         }
-        store.Dispose();
+        store?.Dispose();
         Log.CloseFile();
     }
 
