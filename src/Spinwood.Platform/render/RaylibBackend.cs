@@ -47,8 +47,9 @@ public sealed class RaylibBackend : IBackend
 
     private static bool _windowOpen;
 
-    /// <summary>The icon's pictures until the first frame is presented: setting them costs the first frame time.</summary>
+    /// <summary>The icon's pictures until the second frame is presented: handing them over takes as long as a frame.</summary>
     private List<Raylib_cs.Image>? _icons;
+    private int _framesPresented;
 
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts;
@@ -454,7 +455,7 @@ public sealed class RaylibBackend : IBackend
             WriteScreenshot(path);
         }
         EndDrawing();
-        if (_icons != null)
+        if (_icons != null && ++_framesPresented >= 2)
         {
             SetIcon(_icons);
             _icons = null;

@@ -99,7 +99,7 @@ public class RaylibWindowTests
     }
 
     [Fact]
-    public void The_window_carries_the_icon_once_its_first_frame_is_presented()
+    public void The_window_carries_the_icon_once_its_first_frames_are_presented()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -108,6 +108,7 @@ public class RaylibWindowTests
         }
         var title = "icon-" + Guid.NewGuid().ToString("N");
         using var engine = new Engine(new RaylibBackend(title: title)) { RethrowExceptions = true };
+        engine.Step();
         engine.Step();
 
         System.Diagnostics.Process xprop;
