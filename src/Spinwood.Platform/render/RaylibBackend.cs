@@ -45,6 +45,8 @@ public sealed class RaylibBackend : IBackend
         (Key.P, KeyboardKey.P),
     };
 
+    private const string NoWindow = "cannot open a window (is a display available?)";
+
     private static bool _windowOpen;
 
     /// <summary>The icon's pictures until the second frame is presented: handing them over takes as long as a frame.</summary>
@@ -106,6 +108,10 @@ public sealed class RaylibBackend : IBackend
         VirtualWidth = virtualWidth;
         VirtualHeight = virtualHeight;
         _placementStore = placementStore;
+        if (X11Display.Answers(Environment.GetEnvironmentVariable("DISPLAY")) == false)
+        {
+            throw new WindowUnavailableException(NoWindow);
+        }
 
         NativeHeap.KeepLargeBlocksMapped();
         // Decoded while the window opens.
@@ -118,7 +124,7 @@ public sealed class RaylibBackend : IBackend
         if (!IsWindowReady())
         {
             FreeIcons(icons.GetAwaiter().GetResult().Images);
-            throw new InvalidOperationException("cannot open a window (is a display available?)");
+            throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);

@@ -155,6 +155,12 @@ public static class GameHost
             // Broken content is an author's mistake: say exactly what, not a stack trace.
             return Refuse("spinwood: the game's content is broken:", e.Problems);
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("spinwood: " + e.Message + "; --headless plays without one");
+            Log.Write(e.Message);
+            return 1;
+        }
         if (watch?.Backend is { } wrap)
         {
             backend = wrap(backend);
