@@ -1,39 +1,30 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
 
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Asks whether the X display a window would open on answers. raylib's window library crashes the process when it
-/// cannot reach one, so the window asks first.
+/// Tells from its name whether an X display can be opened at all. raylib's window library crashes the process when
+/// it cannot open one, so the window looks first. Only the name is read: asking the X server itself before the window
+/// library does upsets the library's later use of it.
 /// </summary>
-internal static partial class X11Display
+internal static class X11Display
 {
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    /// <summary>True or false on Linux with the X library; null where it cannot be asked, and the window just tries.</summary>
+    /// <summary>
+    /// False on Linux when <paramref name="name"/> (the DISPLAY value) is missing or not of the form "[host]:number[.screen]";
+    /// otherwise null: only opening the window tells.
+    /// </summary>
     public static bool? Answers(string? name)
     {
         if (!OperatingSystem.IsLinux())
         {
             return null;
         }
-        try
+        var colon = name?.LastIndexOf(':') ?? -1;
+        if (name == null || colon < 0)
         {
-            var display = XOpenDisplay(string.IsNullOrEmpty(name) ? null : name);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            return false;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var number = name[(colon + 1)..].Split('.')[0];
+        return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : false;
     }
 }

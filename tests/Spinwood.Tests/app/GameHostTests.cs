@@ -106,7 +106,7 @@ public class GameHostTests : IDisposable
             return;
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", ":77");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
         try
         {
             Assert.Equal(1, Run("--frames", "10", "--data-dir", _dir));
