@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Bench;
 
 /// <summary>
-/// The game in a real window beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its
-/// own process, interleaved: process CPU per frame (the software renderer's threads included), start to first
+/// The game in a real window, started through the player's own start-up (the home screen first, then the bot
+/// playing), beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its own process,
+/// interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
 /// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000]</c>.
 /// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
