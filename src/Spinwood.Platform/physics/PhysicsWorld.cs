@@ -42,9 +42,13 @@ public sealed class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        _world = new World(_gravity.ToAether());
+        // Warmed before anything listens: the warm-up's own contacts are nobody's.
+        var warmed = AetherWorldWarmUp.Take();
+        _world = warmed.World;
+        _world.Gravity = _gravity.ToAether();
         _world.ContactManager.BeginContact = _contacts.OnBeginContact;
         _colliders = new ColliderFixtures(_world);
+        _colliders.AddSpares(warmed.Polygons, warmed.Circles);
     }
 
     public override int Order => 0;
