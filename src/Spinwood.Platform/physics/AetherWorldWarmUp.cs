@@ -42,25 +42,23 @@ internal static class AetherWorldWarmUp
             ahead = _ahead;
             _ahead = null;
         }
-        if (ahead != null)
-        {
-            try
-            {
-                return ahead.GetAwaiter().GetResult();
-            }
-            catch (Exception e)
-            {
-                Log.Warning("physics: warming a world ahead failed: " + e.Message);
-            }
-        }
-        return Make();
+        return ahead?.GetAwaiter().GetResult() ?? Make();
     }
 
+    // Never throws: a warm-up that fails gives a world that is only new, as the game had before.
     private static Warmed Make()
     {
-        var world = new World(Physics2D.DefaultGravity.ToAether());
-        var (polygons, circles) = Run(world);
-        return new Warmed(world, polygons, circles);
+        try
+        {
+            var world = new World(Physics2D.DefaultGravity.ToAether());
+            var (polygons, circles) = Run(world);
+            return new Warmed(world, polygons, circles);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("physics: the world's warm-up failed, so it grows as it goes: " + e.Message);
+            return new Warmed(new World(Physics2D.DefaultGravity.ToAether()), [], []);
+        }
     }
 
     // Boxes on the moving body, apart from each other, each inside every circle of the still one: every such pair is
