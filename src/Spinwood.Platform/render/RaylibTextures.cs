@@ -259,7 +259,7 @@ internal sealed class RaylibTextures : IDisposable
             _mipmapping = (want.Handle, Task.Run(() =>
             {
                 var image = Decode(ResolvePath(path));
-                ImageMipmaps(ref image);
+                MipmapChain.Build(ref image);
                 return image;
             }));
             return;
