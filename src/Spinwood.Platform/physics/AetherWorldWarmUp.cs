@@ -61,8 +61,9 @@ internal static class AetherWorldWarmUp
         }
     }
 
-    // Boxes on the moving body, apart from each other, each inside every circle of the still one: every such pair is
-    // a contact, and no pair of one body's own fixtures is looked at.
+    // Boxes on one body, apart from each other, each inside every circle of the other: every such pair is a contact,
+    // and no pair of one body's own fixtures is looked at. Both bodies are dynamic, so the step has no time-of-impact
+    // pass: the library keeps that pass's working state in statics, and a warm-up may run beside a world in play.
     private const int MovingFixtures = 16;
     private const int StillFixtures = 4;
 
@@ -86,7 +87,7 @@ internal static class AetherWorldWarmUp
         {
             return (polygons, circles);
         }
-        var still = world.CreateBody(Place, 0f, BodyType.Static);
+        var still = world.CreateBody(Place, 0f, BodyType.Dynamic);
         for (var i = 0; i < StillFixtures; i++)
         {
             circles.Add(still.CreateCircle(MovingFixtures * 2f, 1f));
