@@ -136,7 +136,7 @@ internal static class GameSceneAllocation
         Report("collecting a key", throws.Where(t => t.Collected == "key").ToList());
         Report("collecting a life", throws.Where(t => t.Collected == "life").ToList());
         var over = throws.Where(t => t.Bytes > Limit).ToList();
-        Console.WriteLine($"throws over {Limit} B: {over.Count} of {throws.Count}");
+        Console.WriteLine($"throws over {Limit} B: {over.Count} of {throws.Count} (target: none)");
         foreach (var t in over)
         {
             Console.WriteLine($"  round {t.Round}, stage {t.Stage}{(t.Boss ? " (boss)" : "")}{(t.First ? ", first" : "")}"
@@ -144,7 +144,7 @@ internal static class GameSceneAllocation
         }
         if (perFrame.Count > 0)
         {
-            Console.WriteLine($"allocated per frame between throws: mean {perFrame.Average():F1} B, max {perFrame.Max():F1} B");
+            Console.WriteLine($"allocated per frame between throws: mean {perFrame.Average():F1} B, max {perFrame.Max():F1} B (target: 0 B)");
         }
         if (breakUpFrames.Count > 0)
         {
