@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
         _window = new WindowLifecycle(this);
         _current = this;
         Cloner.WarmUp();
+        AetherWorldWarmUp.Prepare();
     }
 
     /// <summary>
