@@ -11,6 +11,8 @@ namespace Spinwood.Platform;
 /// drawn smaller than their pixels: one picture at a time, on a worker during the next frame, uploaded after it (the
 /// GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change pictures that neither
 /// this scene nor the one before used are unloaded.
+/// Every picture starts decoding on a worker the moment it is made, so a scene's pictures are decoded while the rest
+/// of the scene is still being built.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
@@ -19,6 +21,7 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Queue<Texture> _fresh = new();
     private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
     private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode)> _background = new();
+    private readonly Dictionary<Texture, Task<Raylib_cs.Image>> _decoding = new();
     private (RaylibTextureHandle Handle, Task<Raylib_cs.Image> Decode)? _mipmapping;
 
     /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
@@ -32,8 +35,27 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>The pictures on the GPU, as "path width×height" lines (for measuring memory).</summary>
     public IEnumerable<string> Describe() => _loaded.Select(t => t.Path + " " + t.width + "x" + t.height);
 
-    /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
-    public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
+    /// <summary>A texture just made: its file is decoded from now on, and it is uploaded before the next frame is drawn.</summary>
+    public void Enqueue(Texture texture)
+    {
+        _fresh.Enqueue(texture);
+        if (!_decoding.ContainsKey(texture))
+        {
+            var path = texture.Path;
+            _decoding[texture] = Task.Run(() => Decode(ResolvePath(path)));
+        }
+    }
+
+    /// <summary>The decode started when the texture was made, now or already finished, else a new one on a worker.</summary>
+    private Task<Raylib_cs.Image> TakeDecode(Texture texture)
+    {
+        if (_decoding.Remove(texture, out var started))
+        {
+            return started;
+        }
+        var path = texture.Path;
+        return Task.Run(() => Decode(ResolvePath(path)));
+    }
 
     /// <summary>
     /// A scene's pictures: those it shows are uploaded now; those it keeps ready and others made since the last frame
@@ -54,8 +76,7 @@ internal sealed class RaylibTextures : IDisposable
             }
             else if (!_background.Exists(b => b.Texture == t))
             {
-                var path = t.Path;
-                _background.Add((t, Task.Run(() => Decode(ResolvePath(path)))));
+                _background.Add((t, TakeDecode(t)));
             }
         }
     }
@@ -134,22 +155,11 @@ internal sealed class RaylibTextures : IDisposable
                 pending.Add(t);
             }
         }
-        var decoded = new Raylib_cs.Image[pending.Count];
-        var errors = new Exception?[pending.Count];
-        Parallel.For(0, pending.Count, i =>
-        {
-            try
-            {
-                decoded[i] = Decode(ResolvePath(pending[i].Path));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                errors[i] = e;
-            }
-        });
+        var decodes = pending.Select(TakeDecode).ToArray();
         for (var i = 0; i < pending.Count; i++)
         {
-            Install(pending[i], errors[i] == null ? decoded[i] : null, errors[i]);
+            var (image, error) = Result(decodes[i]);
+            Install(pending[i], image, error);
         }
     }
 
@@ -162,16 +172,7 @@ internal sealed class RaylibTextures : IDisposable
             gpu = h.Gpu;
             return !h.Failed;
         }
-        Raylib_cs.Image? image = null;
-        Exception? error = null;
-        try
-        {
-            image = Decode(ResolvePath(texture.Path));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            error = e;
-        }
+        var (image, error) = _decoding.Remove(texture, out var started) ? Result(started) : TryDecode(texture.Path);
         var handle = Install(texture, image, error);
         gpu = handle.Gpu;
         return !handle.Failed;
@@ -309,6 +310,18 @@ internal sealed class RaylibTextures : IDisposable
         throw new FileNotFoundException("missing picture: " + path, path);
     }
 
+    private static (Raylib_cs.Image? Image, Exception? Error) TryDecode(string texturePath)
+    {
+        try
+        {
+            return (Decode(ResolvePath(texturePath)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, e);
+        }
+    }
+
     /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
     private static unsafe Raylib_cs.Image Decode(string file)
     {
@@ -327,7 +340,7 @@ internal sealed class RaylibTextures : IDisposable
     public void Dispose()
     {
         // Workers still decoding hold native pictures: wait for them and free what they made.
-        foreach (var decode in _background.Select(b => b.Decode).Concat(_mipmapping is { } m ? [m.Decode] : []))
+        foreach (var decode in _background.Select(b => b.Decode).Concat(_decoding.Values).Concat(_mipmapping is { } m ? [m.Decode] : []))
         {
             if (Result(decode).Image is { } image)
             {
@@ -335,6 +348,7 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         _background.Clear();
+        _decoding.Clear();
         _mipmapping = null;
         foreach (var t in _loaded)
         {
