@@ -6,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The game's font, rasterised on first use at the sizes text is actually drawn at in the window (steps of about
-/// √2), so text stays sharp at any window size and start-up rasterises nothing it does not show. Text is drawn from
+/// The game's font, sent to the GPU on first use at the sizes text is actually drawn at in the window (steps of about
+/// √2), so text stays sharp at any window size. The small sizes most text takes are rasterised on workers as the
+/// window opens, so the first frame only uploads them; larger ones are rasterised when first drawn. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
 /// other picture. Text is encoded into a reused buffer, so drawing it allocates nothing.
 /// </summary>
@@ -21,6 +22,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
     internal static readonly int[] Sizes = { 16, 24, 32, 45, 64, 90, 128, 180, 256 };
 
     private readonly Font?[] _fonts;
+
+    /// <summary>The small atlases, which most text is drawn from, rasterised on workers from the start; uploaded on first use.</summary>
+    private readonly Task<Atlas>?[] _rasterising;
+
+    /// <summary>Atlases up to this size in window pixels are rasterised ahead on workers (a few hundred kilobytes).</summary>
+    private const int AheadUpTo = 45;
     private readonly byte[]? _data;
     private readonly int[] _codepoints = Codepoints();
     private readonly Font _fallback;
@@ -36,11 +43,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
+            _rasterising = Array.Empty<Task<Atlas>?>();
             _fallback = GetFontDefault();
             return;
         }
         _data = data;
         _fonts = new Font?[Sizes.Length];
+        _rasterising = new Task<Atlas>?[Sizes.Length];
+        for (var i = 0; i < Sizes.Length && Sizes[i] <= AheadUpTo; i++)
+        {
+            var size = Sizes[i];
+            _rasterising[i] = Task.Run(() => RasteriseImage(data, size, _codepoints));
+        }
     }
 
     /// <summary>How many atlases have been rasterised so far.</summary>
@@ -105,7 +119,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return list.ToArray();
     }
 
-    private static Font Rasterise(byte[] data, int size, int[] codepoints)
+    /// <summary>An atlas rasterised but not yet on the GPU, with its glyph metrics; made on any thread.</summary>
+    private readonly struct Atlas(int size, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
+    {
+        public readonly int Size = size;
+        public readonly Raylib_cs.Image Image = image;
+        public readonly Rectangle* Recs = recs;
+        public readonly GlyphInfo* Glyphs = glyphs;
+    }
+
+    private static Atlas RasteriseImage(byte[] data, int size, int[] codepoints)
     {
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
@@ -127,19 +150,24 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 }
             }
             Premultiply(ref atlas);
-            var texture = LoadTextureFromImage(atlas);
-            UnloadImage(atlas);
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new Font
-            {
-                BaseSize = size,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = texture,
-                Recs = recs,
-                Glyphs = glyphs,
-            };
+            return new Atlas(size, atlas, recs, glyphs);
         }
+    }
+
+    private Font Upload(Atlas atlas)
+    {
+        var texture = LoadTextureFromImage(atlas.Image);
+        UnloadImage(atlas.Image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = atlas.Size,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
     }
 
     /// <summary>
@@ -183,7 +211,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return _fallback;
         }
         var i = SizeIndex(windowPixels);
-        return _fonts[i] ??= Rasterise(_data, Sizes[i], _codepoints);
+        if (_fonts[i] is { } font)
+        {
+            return font;
+        }
+        var ahead = _rasterising[i];
+        _rasterising[i] = null;
+        font = Upload(ahead != null ? ahead.GetAwaiter().GetResult() : RasteriseImage(_data, Sizes[i], _codepoints));
+        _fonts[i] = font;
+        return font;
     }
 
     /// <summary>Draws text <paramref name="size"/> virtual pixels high, picked for <paramref name="scale"/> window pixels per virtual one.</summary>
@@ -229,6 +265,26 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        // Atlases rasterised ahead and never used: wait for their workers and free what they made.
+        for (var i = 0; i < _rasterising.Length; i++)
+        {
+            if (_rasterising[i] is { } ahead)
+            {
+                _rasterising[i] = null;
+                Atlas atlas;
+                try
+                {
+                    atlas = ahead.GetAwaiter().GetResult();
+                }
+                catch (InvalidDataException)
+                {
+                    continue;
+                }
+                UnloadImage(atlas.Image);
+                UnloadFontData(atlas.Glyphs, _codepoints.Length);
+                MemFree(atlas.Recs);
+            }
+        }
         for (var i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f)

@@ -6,11 +6,12 @@ namespace Spinwood.Platform;
 /// <summary>
 /// The GPU copies of pictures. Pictures are uploaded ahead of drawing, stored with premultiplied alpha (clean edges
 /// when scaled and filtered): those a scene's objects show when it is built; those it keeps ready for later, and
-/// pictures made during play, are decoded on workers and uploaded after a frame, so no frame waits for a file. A
-/// frame that draws a picture still on its way waits for that decode rather than starting another. Mipmaps are built
-/// only for pictures drawn smaller than their pixels: one picture at a time, on a worker, uploaded after the frame in
-/// which it is done (the GPU's own mipmap pass stalls a software renderer for a tenth of a second). At a scene change
-/// pictures that neither this scene nor the one before used are unloaded.
+/// pictures made during play, are uploaded after a frame once decoded, so no frame waits for a file. Every picture
+/// starts decoding on a worker the moment it is made, so a scene's pictures are decoded while the rest of the scene
+/// is still being built; a frame that draws a picture still on its way waits for that decode rather than starting
+/// another. Mipmaps are built only for pictures drawn smaller than their pixels: one picture at a time, on a worker,
+/// uploaded after the frame in which it is done (the GPU's own mipmap pass stalls a software renderer for a tenth of
+/// a second). At a scene change pictures that neither this scene nor the one before used are unloaded.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
@@ -19,6 +20,7 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Queue<Texture> _fresh = new();
     private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
     private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode)> _background = new();
+    private readonly Dictionary<Texture, Task<Raylib_cs.Image>> _decoding = new();
     private (RaylibTextureHandle Handle, Task<Raylib_cs.Image> Decode)? _mipmapping;
 
     /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
@@ -32,39 +34,50 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>The pictures on the GPU, as "path width×height" lines (for measuring memory).</summary>
     public IEnumerable<string> Describe() => _loaded.Select(t => t.Path + " " + t.width + "x" + t.height);
 
-    /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
-    public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
-
-    /// <summary>
-    /// A scene's pictures: those it shows are uploaded now; those it keeps ready and others made since the last frame
-    /// are decoded on workers and uploaded after the coming frames. Kept-ready pictures already on the GPU count as
-    /// used by this scene, so a scene built again and again keeps them.
-    /// </summary>
-    public void PrepareScene(IReadOnlyCollection<Texture> shown, IReadOnlyCollection<Texture> keptReady)
+    /// <summary>A texture just made: its file is decoded from now on, and it is uploaded before the next frame is drawn.</summary>
+    public void Enqueue(Texture texture)
     {
-        var set = shown as ISet<Texture> ?? shown.ToHashSet();
-        var later = _fresh.Concat(keptReady).Where(t => !set.Contains(t)).Distinct().ToArray();
-        _fresh.Clear();
-        Prepare(shown);
-        foreach (var t in later)
+        _fresh.Enqueue(texture);
+        if (!_decoding.ContainsKey(texture))
         {
-            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
-            {
-                h.LastScene = SceneGeneration;
-            }
-            else
-            {
-                DecodeInBackground(t);
-            }
+            var path = texture.Path;
+            _decoding[texture] = Task.Run(() => Decode(ResolvePath(path)));
         }
+    }
+
+    /// <summary>The decode started when the texture was made, now or already finished, else a new one on a worker.</summary>
+    private Task<Raylib_cs.Image> TakeDecode(Texture texture)
+    {
+        if (TryTakeStarted(texture, out var started))
+        {
+            return started;
+        }
+        var path = texture.Path;
+        return Task.Run(() => Decode(ResolvePath(path)));
+    }
+
+    /// <summary>Takes a decode already under way, whether started when the texture was made or for a later upload.</summary>
+    private bool TryTakeStarted(Texture texture, out Task<Raylib_cs.Image> started)
+    {
+        if (_decoding.Remove(texture, out started!))
+        {
+            return true;
+        }
+        var pending = BackgroundIndex(texture);
+        if (pending >= 0)
+        {
+            started = _background[pending].Decode;
+            _background.RemoveAt(pending);
+            return true;
+        }
+        return false;
     }
 
     private void DecodeInBackground(Texture texture)
     {
         if (BackgroundIndex(texture) < 0)
         {
-            var path = texture.Path;
-            _background.Add((texture, Task.Run(() => Decode(ResolvePath(path)))));
+            _background.Add((texture, TakeDecode(texture)));
         }
     }
 
@@ -93,6 +106,30 @@ internal sealed class RaylibTextures : IDisposable
         }
         DecodeInBackground(texture);
         return false;
+    }
+
+    /// <summary>
+    /// A scene's pictures: those it shows are uploaded now; those it keeps ready and others made since the last frame
+    /// are decoded on workers and uploaded after the coming frames. Kept-ready pictures already on the GPU count as
+    /// used by this scene, so a scene built again and again keeps them.
+    /// </summary>
+    public void PrepareScene(IReadOnlyCollection<Texture> shown, IReadOnlyCollection<Texture> keptReady)
+    {
+        var set = shown as ISet<Texture> ?? shown.ToHashSet();
+        var later = _fresh.Concat(keptReady).Where(t => !set.Contains(t)).Distinct().ToArray();
+        _fresh.Clear();
+        Prepare(shown);
+        foreach (var t in later)
+        {
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            {
+                h.LastScene = SceneGeneration;
+            }
+            else
+            {
+                DecodeInBackground(t);
+            }
+        }
     }
 
     /// <summary>Uploads the background pictures decoded so far, a few at a time (called after a frame is presented).</summary>
@@ -139,7 +176,7 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>Starts decoding every texture made since the last call, on workers.</summary>
+    /// <summary>Hands every texture made since the last call to the uploads done after a frame, once decoded.</summary>
     public void PrepareFresh()
     {
         while (_fresh.TryDequeue(out var t))
@@ -169,22 +206,11 @@ internal sealed class RaylibTextures : IDisposable
                 pending.Add(t);
             }
         }
-        var decoded = new Raylib_cs.Image[pending.Count];
-        var errors = new Exception?[pending.Count];
-        Parallel.For(0, pending.Count, i =>
-        {
-            try
-            {
-                decoded[i] = Decode(ResolvePath(pending[i].Path));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                errors[i] = e;
-            }
-        });
+        var decodes = pending.Select(TakeDecode).ToArray();
         for (var i = 0; i < pending.Count; i++)
         {
-            Install(pending[i], errors[i] == null ? decoded[i] : null, errors[i]);
+            var (image, error) = Result(decodes[i]);
+            Install(pending[i], image, error);
         }
     }
 
@@ -197,28 +223,9 @@ internal sealed class RaylibTextures : IDisposable
             gpu = h.Gpu;
             return !h.Failed;
         }
-        Raylib_cs.Image? image = null;
-        Exception? error = null;
         EngineCounters.TexturesDecodedInFrame++;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var pending = BackgroundIndex(texture);
-        if (pending >= 0)
-        {
-            var decode = _background[pending].Decode;
-            _background.RemoveAt(pending);
-            (image, error) = Result(decode);
-        }
-        else
-        {
-            try
-            {
-                image = Decode(ResolvePath(texture.Path));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                error = e;
-            }
-        }
+        var (image, error) = TryTakeStarted(texture, out var decode) ? Result(decode) : TryDecode(texture.Path);
         var handle = Install(texture, image, error);
         EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         gpu = handle.Gpu;
@@ -313,7 +320,7 @@ internal sealed class RaylibTextures : IDisposable
             _mipmapping = (want.Handle, Task.Run(() =>
             {
                 var image = Decode(ResolvePath(path));
-                ImageMipmaps(ref image);
+                MipmapChain.Build(ref image);
                 return image;
             }));
             return;
@@ -363,6 +370,18 @@ internal sealed class RaylibTextures : IDisposable
         throw new FileNotFoundException("missing picture: " + path, path);
     }
 
+    private static (Raylib_cs.Image? Image, Exception? Error) TryDecode(string texturePath)
+    {
+        try
+        {
+            return (Decode(ResolvePath(texturePath)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, e);
+        }
+    }
+
     /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
     private static unsafe Raylib_cs.Image Decode(string file)
     {
@@ -381,7 +400,7 @@ internal sealed class RaylibTextures : IDisposable
     public void Dispose()
     {
         // Workers still decoding hold native pictures: wait for them and free what they made.
-        foreach (var decode in _background.Select(b => b.Decode).Concat(_mipmapping is { } m ? [m.Decode] : []))
+        foreach (var decode in _background.Select(b => b.Decode).Concat(_decoding.Values).Concat(_mipmapping is { } m ? [m.Decode] : []))
         {
             if (Result(decode).Image is { } image)
             {
@@ -389,6 +408,7 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         _background.Clear();
+        _decoding.Clear();
         _mipmapping = null;
         foreach (var t in _loaded)
         {
