@@ -84,6 +84,9 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
         inner.DrawTriangles(texture, positions, uvs, tint);
     public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady) =>
         inner.PrepareScene(textures, keptReady);
+
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
+        inner.PrepareScene(textures, keptReady, keptIfDrawn);
     public void Dispose() => inner.Dispose();
 
     private void Note(string kind, string text, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)

@@ -93,4 +93,12 @@ public interface IBackend : IDisposable
     void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady)
     {
     }
+
+    /// <summary>
+    /// As <see cref="PrepareScene(IReadOnlyCollection{Texture}, IReadOnlyCollection{Texture})"/>, and keeps on the GPU,
+    /// without loading any, the pictures of <paramref name="keptIfDrawn"/> already drawn (what a scene's templates show:
+    /// an apple seen once comes back; a shop's every knife is not loaded for a shop never opened).
+    /// </summary>
+    void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
+        PrepareScene(textures, keptReady);
 }

@@ -710,9 +710,13 @@ public sealed class RaylibBackend : IBackend
     /// A new scene is built: the pictures it shows go to the GPU now, others made since the last frame just after
     /// its first frames; pictures that neither it nor the scene before used are unloaded.
     /// </summary>
-    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady)
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady) =>
+        PrepareScene(textures, keptReady, []);
+
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn)
     {
         _textures.BeginScene();
+        _textures.KeepDrawn(keptIfDrawn);
         _textures.PrepareScene(textures, keptReady);
         _textures.UnloadUnused();
         NativeHeap.Trim();

@@ -21,6 +21,9 @@ internal sealed class RaylibTextureHandle
     /// <summary>The scene generation that last drew or prepared it; older ones are unloaded at a scene change.</summary>
     public int LastScene { get; set; }
 
+    /// <summary>Drawn at least once: a template's picture that has been seen is worth keeping for its next copies.</summary>
+    public bool Drawn { get; set; }
+
     /// <summary>Drawn smaller than its pixels at least once, so mipmaps are (or will be) built for it.</summary>
     public bool MipmapsWanted { get; set; }
 }

@@ -132,6 +132,18 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
+    /// <summary>Marks as used by this scene those of the pictures already drawn once; loads none.</summary>
+    public void KeepDrawn(IReadOnlyCollection<Texture> textures)
+    {
+        foreach (var t in textures)
+        {
+            if (t.BackendHandle is RaylibTextureHandle { Drawn: true } h && h.Owner == this)
+            {
+                h.LastScene = SceneGeneration;
+            }
+        }
+    }
+
     /// <summary>Uploads the background pictures decoded so far, a few at a time (called after a frame is presented).</summary>
     public void InstallBackground()
     {
@@ -220,6 +232,7 @@ internal sealed class RaylibTextures : IDisposable
         if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
         {
             h.LastScene = SceneGeneration;
+            h.Drawn = true;
             gpu = h.Gpu;
             return !h.Failed;
         }
@@ -227,6 +240,7 @@ internal sealed class RaylibTextures : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var (image, error) = TryTakeStarted(texture, out var decode) ? Result(decode) : TryDecode(texture.Path);
         var handle = Install(texture, image, error);
+        handle.Drawn = true;
         EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         gpu = handle.Gpu;
         return !handle.Failed;

@@ -17,6 +17,7 @@ public sealed class RenderModule : EngineModule
     private ParticleSystem[] _simulating = new ParticleSystem[16];
     private readonly HashSet<Texture> _sceneTextures = new();
     private readonly HashSet<Texture> _keptReady = new();
+    private readonly HashSet<Texture> _templateTextures = new();
 
     public override int Order => 100;
 
@@ -78,14 +79,15 @@ public sealed class RenderModule : EngineModule
         {
             CollectTextures(roots[i], _sceneTextures);
         }
-        // What the scene's templates show comes with its copies later: ready by then, and kept however often the
-        // scene is built again, so no copy waits for its picture mid-frame.
+        // What the scene's templates show comes with their copies later: once seen, it is kept however often the scene
+        // is built again, so no copy waits for its picture mid-frame.
         var templates = Engine.SceneTemplates;
         for (var i = 0; i < templates.Count; i++)
         {
-            CollectTextures(templates[i], _keptReady);
+            CollectTextures(templates[i], _templateTextures);
         }
-        Engine.Backend.PrepareScene(_sceneTextures, _keptReady);
+        Engine.Backend.PrepareScene(_sceneTextures, _keptReady, _templateTextures);
+        _templateTextures.Clear();
         _sceneTextures.Clear();
         _keptReady.Clear();
     }

@@ -171,7 +171,7 @@ public class RaylibSceneTexturesTests
     }
 
     [Fact]
-    public void What_a_scene_s_templates_show_stays_on_the_gpu_when_the_scene_comes_back_after_another()
+    public void What_a_scene_s_templates_showed_stays_on_the_gpu_when_the_scene_comes_back_and_what_they_never_showed_goes()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -185,21 +185,24 @@ public class RaylibSceneTexturesTests
             var backend = new RaylibBackend();
             using var engine = new Engine(backend) { RethrowExceptions = true };
             var apple = Texture.FromPngFile(WritePng(dir, "apple.png", 64));
+            var prize = Texture.FromPngFile(WritePng(dir, "prize.png", 64));
+            GameObject? appleTemplate = null;
             engine.SceneManager.Register("game", () =>
             {
                 new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-                // Only copies of the template ever show it, later in play.
-                GameObject.CreateTemplate("apple").AddComponent<SpriteRenderer>().sprite = Sprite.Create(apple);
+                // Only copies of the templates ever show them, later in play; no prize is ever won.
+                appleTemplate = GameObject.CreateTemplate("apple");
+                appleTemplate.AddComponent<SpriteRenderer>().sprite = Sprite.Create(apple);
+                GameObject.CreateTemplate("prize").AddComponent<SpriteRenderer>().sprite = Sprite.Create(prize);
             });
             engine.SceneManager.Register("home", () => new GameObject("camera").AddComponent<Camera>());
 
             engine.SceneManager.LoadSceneNow("game");
-            for (var i = 0; i < 500 && apple.BackendHandle == null; i++)
-            {
-                engine.Step();
-                Thread.Sleep(2);
-            }
+            var copy = GameObject.Instantiate(appleTemplate!);
+            copy.SetActive(true);
+            engine.Step();
             Assert.NotNull(apple.BackendHandle);
+            GameObject.Destroy(copy);
             var uploads = EngineCounters.TextureUploads;
             for (var round = 0; round < 2; round++)
             {
@@ -210,6 +213,7 @@ public class RaylibSceneTexturesTests
                 Assert.NotNull(apple.BackendHandle);
             }
             Assert.Equal(uploads, EngineCounters.TextureUploads);
+            Assert.Null(prize.BackendHandle);
         }
         finally
         {
