@@ -32,9 +32,24 @@ public sealed partial class GamePlayManager
         SkipLevelButton?.SetActive(false);
         bossFightStart?.SetActive(true);
         PlayOneOf(bossFightStartSounds);
+        LoadBossLooks();
         yield return new WaitForSeconds(2f);
         bossFightStart?.SetActive(false);
         setupGame();
+    }
+
+    /// <summary>Loads every boss's own picture during the banner, so whichever boss comes does not wait for its file.</summary>
+    private void LoadBossLooks()
+    {
+        var render = Engine.CurrentOrNull?.FindModule<RenderModule>();
+        if (render == null)
+        {
+            return;
+        }
+        for (var i = 0; i < BossPrefabs.Count; i++)
+        {
+            render.IsReadyToDraw(BossPrefabs[i].BossPrefab?.GetComponent<SpriteRenderer>()?.sprite?.texture);
+        }
     }
 
     public IEnumerator OnBossFightEnd()
