@@ -26,6 +26,12 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
     private const int BackgroundUploadsPerFrame = 8;
 
+    /// <summary>
+    /// And about one target's picture of pixels at most (a software renderer copies about a megabyte a millisecond or
+    /// two), so that five boss looks loaded at once reach the GPU over five frames rather than in one.
+    /// </summary>
+    private const long BackgroundPixelsPerFrame = 512 * 512;
+
     /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
     public int SceneGeneration { get; private set; }
 
@@ -148,7 +154,8 @@ internal sealed class RaylibTextures : IDisposable
     public void InstallBackground()
     {
         var installed = 0;
-        for (var i = 0; i < _background.Count && installed < BackgroundUploadsPerFrame; i++)
+        long pixels = 0;
+        for (var i = 0; i < _background.Count && installed < BackgroundUploadsPerFrame && pixels < BackgroundPixelsPerFrame; i++)
         {
             var (texture, decode) = _background[i];
             if (!decode.IsCompleted)
@@ -168,6 +175,7 @@ internal sealed class RaylibTextures : IDisposable
             }
             Install(texture, image, error);
             installed++;
+            pixels += (long)texture.width * texture.height;
         }
         if (installed > 0 && _background.Count == 0)
         {
