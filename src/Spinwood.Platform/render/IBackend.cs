@@ -93,7 +93,7 @@ public interface IBackend : IDisposable
     {
     }
 
-    /// <summary>A kept-ready picture is no longer shown: its whole copy may go, leaving a small stand-in.</summary>
+    /// <summary>A picture is no longer shown: its GPU copy may go (a kept-ready one keeps a small stand-in).</summary>
     void Release(Texture texture)
     {
     }

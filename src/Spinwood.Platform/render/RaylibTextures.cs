@@ -95,7 +95,11 @@ internal sealed class RaylibTextures : IDisposable
         {
             // A scene starts from the stand-ins and fetches what it shows, so whole copies left by an earlier build
             // of it do not pile up.
-            Release(t);
+            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this && h.StandIn.Id != 0)
+            {
+                h.WholeWanted = false;
+                DropWhole(h);
+            }
             Later(t, Arrival.StandIn);
         }
         foreach (var t in later)
@@ -174,16 +178,24 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>Lets the whole copy of a kept-ready picture go, keeping its stand-in; pictures without one stay.</summary>
+    /// <summary>
+    /// Lets a picture no longer shown go: a kept-ready one back to its stand-in, any other off the GPU altogether (it
+    /// is loaded again if drawn again).
+    /// </summary>
     public void Release(Texture texture)
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
         {
             h.WholeWanted = false;
-            if (h.StandIn.Id != 0 && h.Gpu.Id != 0)
+            if (h.StandIn.Id != 0)
             {
-                UnloadTexture(h.Gpu);
-                h.Gpu = default;
+                DropWhole(h);
+            }
+            else if (!h.Fetching)
+            {
+                Unload(h);
+                texture.BackendHandle = null;
+                _loaded.Remove(texture);
             }
             return;
         }
@@ -514,6 +526,15 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         return unloaded;
+    }
+
+    private static void DropWhole(RaylibTextureHandle h)
+    {
+        if (h.Gpu.Id != 0)
+        {
+            UnloadTexture(h.Gpu);
+            h.Gpu = default;
+        }
     }
 
     private static void Unload(RaylibTextureHandle h)

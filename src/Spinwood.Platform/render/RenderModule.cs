@@ -69,7 +69,10 @@ public sealed class RenderModule : EngineModule
         }
     }
 
-    /// <summary>A kept-ready picture no longer shown: its whole copy goes, its stand-in stays.</summary>
+    /// <summary>
+    /// A picture no longer shown (a stage's look or a background replaced): its GPU copy goes, a kept-ready one's
+    /// stand-in stays. Drawn again, it is loaded again.
+    /// </summary>
     public void Release(Texture? texture)
     {
         if (texture != null && Engine.Backend.Draws)
