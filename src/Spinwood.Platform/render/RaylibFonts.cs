@@ -9,20 +9,26 @@ namespace Spinwood.Platform;
 /// The game's font, rasterised on first use at the sizes text is actually drawn at in the window (steps of about
 /// √2), so text stays sharp at any window size and start-up rasterises nothing it does not show. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
-/// other picture. Text is encoded into a reused buffer, so drawing it allocates nothing.
+/// other picture. An atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter, when it
+/// is rasterised again with them (the game's own texts have none: they would double every atlas for nothing). Text is
+/// encoded into a reused buffer, so drawing it allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     public const string AssetPath = "Fonts/DejaVuSans-Bold.ttf";
     public const string SystemPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int GlyphPadding = 4;
+    private const int Latin1First = 160;
+    private const int Latin1Last = 255;
 
     /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
     internal static readonly int[] Sizes = { 16, 24, 32, 45, 64, 90, 128, 180, 256 };
 
     private readonly Font?[] _fonts;
+    private readonly bool[] _withLatin1;
     private readonly byte[]? _data;
     private readonly int[] _codepoints = Codepoints();
+    private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
     private readonly Font _fallback;
     private byte[] _utf8 = new byte[256];
 
@@ -36,11 +42,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
+            _withLatin1 = Array.Empty<bool>();
             _fallback = GetFontDefault();
             return;
         }
         _data = data;
         _fonts = new Font?[Sizes.Length];
+        _withLatin1 = new bool[Sizes.Length];
     }
 
     /// <summary>How many atlases have been rasterised so far.</summary>
@@ -176,14 +184,38 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return Sizes.Length - 1;
     }
 
-    private Font Pick(float windowPixels)
+    private Font Pick(float windowPixels, string text)
     {
         if (_data == null)
         {
             return _fallback;
         }
         var i = SizeIndex(windowPixels);
-        return _fonts[i] ??= Rasterise(_data, Sizes[i], _codepoints);
+        var latin1 = HasLatin1(text);
+        if (_fonts[i] is { } font)
+        {
+            if (!latin1 || _withLatin1[i])
+            {
+                return font;
+            }
+            UnloadFont(font);
+        }
+        _withLatin1[i] = latin1;
+        var made = Rasterise(_data, Sizes[i], latin1 ? _codepoints : _plain);
+        _fonts[i] = made;
+        return made;
+    }
+
+    internal static bool HasLatin1(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c is >= (char)Latin1First and <= (char)Latin1Last)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Draws text <paramref name="size"/> virtual pixels high, picked for <paramref name="scale"/> window pixels per virtual one.</summary>
@@ -193,7 +225,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             return;
         }
-        var font = Pick(size * scale);
+        var font = Pick(size * scale, text);
         fixed (byte* utf8 = Encode(text))
         {
             DrawTextEx(font, (sbyte*)utf8, position, size, 0f, tint);
@@ -207,7 +239,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             return new Vector2(0f, float.IsFinite(size) ? MathF.Max(size, 0f) : 0f);
         }
-        var font = Pick(size * scale);
+        var font = Pick(size * scale, text);
         fixed (byte* utf8 = Encode(text))
         {
             return MeasureTextEx(font, (sbyte*)utf8, size, 0f);
