@@ -10,7 +10,8 @@ namespace Spinwood.Platform;
 /// √2), so text stays sharp at any window size and start-up rasterises nothing it does not show. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
 /// other picture. An atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter, when it
-/// is rasterised again with them (the game's own texts have none: they would double every atlas for nothing). Text is
+/// is rasterised again with them (the game's own texts have none: they would double every atlas for nothing); large
+/// atlases hold only the glyphs drawn at their size. Text is
 /// encoded into a reused buffer, so drawing it allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
@@ -19,6 +20,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public const string SystemPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int GlyphPadding = 4;
     private const int Latin1First = 160;
+
+    /// <summary>Atlases this size and up hold only the glyphs drawn at their size.</summary>
+    internal const int LargeFrom = 90;
+    private const string LargeSeed = "0123456789 +-.,:;!?%/()";
     private const int Latin1Last = 255;
 
     /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
@@ -26,6 +31,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private readonly Font?[] _fonts;
     private readonly bool[] _withLatin1;
+    private readonly HashSet<int>?[] _largeGlyphs = new HashSet<int>?[Sizes.Length];
+    private readonly HashSet<int> _known = Codepoints().ToHashSet();
     private readonly byte[]? _data;
     private readonly int[] _codepoints = Codepoints();
     private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
@@ -191,6 +198,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return _fallback;
         }
         var i = SizeIndex(windowPixels);
+        if (Sizes[i] >= LargeFrom)
+        {
+            return PickLarge(i, text);
+        }
         var latin1 = HasLatin1(text);
         if (_fonts[i] is { } font)
         {
@@ -204,6 +215,49 @@ internal sealed unsafe class RaylibFonts : IDisposable
         var made = Rasterise(_data, Sizes[i], latin1 ? _codepoints : _plain);
         _fonts[i] = made;
         return made;
+    }
+
+    /// <summary>
+    /// A large atlas holding the glyphs drawn at its size so far: such text is a score or a title, a few glyphs, and
+    /// a whole set at that size would take megabytes. A text with a glyph it lacks rasterises it again with that
+    /// glyph added (digits and common signs are there from the start, so a counting score never does).
+    /// </summary>
+    private Font PickLarge(int i, string text)
+    {
+        var held = _largeGlyphs[i];
+        if (_fonts[i] is { } font && held != null && Holds(held, text))
+        {
+            return font;
+        }
+        held ??= new HashSet<int>(LargeSeed.Select(c => (int)c));
+        foreach (var c in text)
+        {
+            if (_known.Contains(c))
+            {
+                held.Add(c);
+            }
+        }
+        _largeGlyphs[i] = held;
+        if (_fonts[i] is { } old)
+        {
+            UnloadFont(old);
+        }
+        var made = Rasterise(_data!, Sizes[i], held.Order().ToArray());
+        _fonts[i] = made;
+        return made;
+    }
+
+    private bool Holds(HashSet<int> held, string text)
+    {
+        foreach (var c in text)
+        {
+            // Glyphs the font list lacks draw as '?' at any size: no reason to rasterise again.
+            if (!held.Contains(c) && _known.Contains(c))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal static bool HasLatin1(string text)

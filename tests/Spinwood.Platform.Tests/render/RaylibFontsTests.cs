@@ -10,8 +10,11 @@ public class RaylibFontsTests
 
     public RaylibFontsTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
-    public void An_atlas_gains_the_latin1_letters_when_a_text_first_needs_them()
+    [Theory]
+    [InlineData(40f, "éééé")]
+    // Large atlases start with digits and signs only; letters come as texts need them.
+    [InlineData(150f, "WWWW")]
+    public void An_atlas_gains_the_glyphs_it_lacks_when_a_text_first_needs_them(float size, string text)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -20,11 +23,10 @@ public class RaylibFontsTests
         }
         var backend = new RaylibBackend();
         using var engine = new Engine(backend);
-        var unknown = backend.MeasureText("????", 40).X;
-        // Without its letters an accented text would fall back to question marks, as wide as those.
-        var accented = backend.MeasureText("éééé", 40).X;
-        Assert.NotEqual(unknown, accented);
+        var unknown = backend.MeasureText("????", size).X;
+        // Without its glyphs the text would fall back to question marks, as wide as those.
+        Assert.NotEqual(unknown, backend.MeasureText(text, size).X);
         Assert.Equal(1, backend.FontAtlasCount);
-        Assert.Equal(unknown, backend.MeasureText("????", 40).X);
+        Assert.Equal(unknown, backend.MeasureText("????", size).X);
     }
 }
