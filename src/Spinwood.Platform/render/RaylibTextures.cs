@@ -50,6 +50,9 @@ internal sealed class RaylibTextures : IDisposable
         Dropped,
     }
 
+    // Set by a scene load, cleared once its pictures are all in.
+    private bool _settleAfterScene;
+
     /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
     public int SceneGeneration { get; private set; }
 
@@ -89,6 +92,7 @@ internal sealed class RaylibTextures : IDisposable
         var kept = keptReady as ISet<Texture> ?? keptReady.ToHashSet();
         var later = _fresh.Where(t => !set.Contains(t) && !kept.Contains(t)).Distinct().ToArray();
         _fresh.Clear();
+        _settleAfterScene = true;
         // A kept-ready picture a template or a hidden object also shows still waits for its turn.
         Prepare(shown.Where(t => !kept.Contains(t)));
         foreach (var t in kept)
@@ -226,6 +230,13 @@ internal sealed class RaylibTextures : IDisposable
         }
         if (installed > 0 && _background.Count == 0)
         {
+            if (_settleAfterScene)
+            {
+                // A scene is built and its pictures are in: what building it made and dropped (most of what the
+                // managed heap ever held) goes back to the system now, not one garbage collection at a time.
+                _settleAfterScene = false;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             // The workers' decoded copies are freed: hand their memory back.
             NativeHeap.Trim();
         }
