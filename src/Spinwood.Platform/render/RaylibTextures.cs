@@ -23,7 +23,7 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Queue<Texture> _fresh = new();
     private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
     private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind)> _background = new();
-    private (RaylibTextureHandle Handle, Task<Raylib_cs.Image> Decode)? _mipmapping;
+    private (RaylibTextureHandle Handle, uint Id, Task<Raylib_cs.Image> Decode)? _mipmapping;
 
     /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
     private const int BackgroundUploadsPerFrame = 8;
@@ -33,6 +33,7 @@ internal sealed class RaylibTextures : IDisposable
 
     /// <summary>Kept-ready pictures this wide or high get a stand-in; smaller ones cost too little to bother.</summary>
     private const int StandInFrom = 256;
+
 
     /// <summary>What a picture decoded on a worker becomes when it arrives.</summary>
     private enum Arrival
@@ -92,7 +93,13 @@ internal sealed class RaylibTextures : IDisposable
         var kept = keptReady as ISet<Texture> ?? keptReady.ToHashSet();
         var later = _fresh.Where(t => !set.Contains(t) && !kept.Contains(t)).Distinct().ToArray();
         _fresh.Clear();
-        _settleAfterScene = true;
+        // The first scene's garbage goes once its pictures are in, so the first frame does not wait for it; a later
+        // scene's goes now, in the frame that builds it, not at a stage start.
+        _settleAfterScene = SceneGeneration <= 1;
+        if (!_settleAfterScene)
+        {
+            Settle();
+        }
         // A kept-ready picture a template or a hidden object also shows still waits for its turn.
         Prepare(shown.Where(t => !kept.Contains(t)));
         foreach (var t in kept)
@@ -122,18 +129,8 @@ internal sealed class RaylibTextures : IDisposable
         else if (!_background.Exists(b => b.Texture == t))
         {
             var path = t.Path;
-            _background.Add((t, Task.Run(() => kind == Arrival.StandIn ? Shrink(Decode(ResolvePath(path))) : Decode(ResolvePath(path))), kind));
+            _background.Add((t, Task.Run(() => kind == Arrival.StandIn ? DecodeStandIn(ResolvePath(path)) : Decode(ResolvePath(path))), kind));
         }
-    }
-
-    /// <summary>A quarter-size copy of a large picture (the picture itself when small); frees the original.</summary>
-    private static Raylib_cs.Image Shrink(Raylib_cs.Image image)
-    {
-        if (image.Width >= StandInFrom || image.Height >= StandInFrom)
-        {
-            ImageResize(ref image, Math.Max(1, image.Width / 4), Math.Max(1, image.Height / 4));
-        }
-        return image;
     }
 
     /// <summary>
@@ -158,15 +155,8 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>Decodes a whole picture on a worker, with its mipmaps when it is drawn small.</summary>
-    private static Task<Raylib_cs.Image> DecodeWhole(string path, bool mipmaps) => Task.Run(() =>
-    {
-        var image = Decode(ResolvePath(path));
-        if (mipmaps)
-        {
-            ImageMipmaps(ref image);
-        }
-        return image;
-    });
+    private static Task<Raylib_cs.Image> DecodeWhole(string path, bool mipmaps) =>
+        Task.Run(() => Finish(Read(ResolvePath(path)), 0, 0, mipmaps));
 
     /// <summary>A picture asked for before any copy of it arrived: the whole picture is decoded too, whichever comes first.</summary>
     private void FetchPending(Texture texture)
@@ -235,7 +225,7 @@ internal sealed class RaylibTextures : IDisposable
                 // A scene is built and its pictures are in: what building it made and dropped (most of what the
                 // managed heap ever held) goes back to the system now, not one garbage collection at a time.
                 _settleAfterScene = false;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Settle();
             }
             // The workers' decoded copies are freed: hand their memory back.
             NativeHeap.Trim();
@@ -407,6 +397,9 @@ internal sealed class RaylibTextures : IDisposable
         return !handle.Failed;
     }
 
+    /// <summary>Returns what the managed heap holds but no longer uses to the system (a few milliseconds).</summary>
+    private static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>Takes a picture's worker decode off the waiting list (apart from the drawing path: the lookup allocates).</summary>
     private (Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind)? TakePending(Texture texture)
     {
@@ -482,8 +475,8 @@ internal sealed class RaylibTextures : IDisposable
             var (image, error) = Result(m.Decode);
             if (image is { } mipmapped)
             {
-                // Unloaded at a scene change meanwhile, or already done: the copy is not needed.
-                if (m.Handle.Gpu.Id != 0 && m.Handle.Gpu.Mipmaps <= 1)
+                // Unloaded or let go meanwhile, or already done: the copy is not needed.
+                if (m.Handle.Gpu.Id == m.Id && m.Handle.Gpu.Mipmaps <= 1)
                 {
                     var gpu = LoadTextureFromImage(mipmapped);
                     if (IsTextureValid(gpu))
@@ -507,13 +500,7 @@ internal sealed class RaylibTextures : IDisposable
             {
                 continue;
             }
-            var path = want.Path;
-            _mipmapping = (want.Handle, Task.Run(() =>
-            {
-                var image = Decode(ResolvePath(path));
-                ImageMipmaps(ref image);
-                return image;
-            }));
+            _mipmapping = (want.Handle, want.Handle.Gpu.Id, DecodeWhole(want.Path, mipmaps: true));
             return;
         }
     }
@@ -581,7 +568,57 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
-    private static unsafe Raylib_cs.Image Decode(string file)
+    private static Raylib_cs.Image Decode(string file) => Finish(Read(file), 0, 0, mipmaps: false);
+
+    /// <summary>A picture's stand-in, a quarter of its size (the picture itself when small); safe on any thread.</summary>
+    private static Raylib_cs.Image DecodeStandIn(string file)
+    {
+        var image = Read(file);
+        return image.Width >= StandInFrom || image.Height >= StandInFrom
+            ? Finish(image, Math.Max(1, image.Width / 4), Math.Max(1, image.Height / 4), mipmaps: false)
+            : Finish(image, 0, 0, mipmaps: false);
+    }
+
+    /// <summary>
+    /// Scales a decoded picture (to a size given, else as it is), builds its mipmaps if asked, and premultiplies its
+    /// alpha last: scaling and mipmaps filter as if alpha were straight, and premultiplied input would come out with
+    /// bright fringes where it is partly transparent.
+    /// </summary>
+    private static unsafe Raylib_cs.Image Finish(Raylib_cs.Image image, int width, int height, bool mipmaps)
+    {
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (width > 0 && height > 0 && (width != image.Width || height != image.Height))
+        {
+            ImageResize(ref image, width, height);
+        }
+        if (mipmaps)
+        {
+            ImageMipmaps(ref image);
+        }
+        var pixels = (byte*)image.Data;
+        int w = image.Width, h = image.Height;
+        for (var level = 0; level < Math.Max(1, image.Mipmaps); level++)
+        {
+            var span = new Span<byte>(pixels, w * h * 4);
+            for (var k = 0; k < span.Length; k += 4)
+            {
+                var a = span[k + 3];
+                if (a != 255)
+                {
+                    span[k] = (byte)((span[k] * a + 127) / 255);
+                    span[k + 1] = (byte)((span[k + 1] * a + 127) / 255);
+                    span[k + 2] = (byte)((span[k + 2] * a + 127) / 255);
+                }
+            }
+            pixels += span.Length;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return image;
+    }
+
+    /// <summary>Reads and decodes a picture as it is in its file; safe on any thread.</summary>
+    private static unsafe Raylib_cs.Image Read(string file)
     {
         // Read with .NET so any path works (raylib takes ANSI paths) and errors name the file; into native memory,
         // since pictures are read again at stage changes and a managed copy would be large-object garbage each time.
@@ -623,7 +660,6 @@ internal sealed class RaylibTextures : IDisposable
             UnloadImage(image);
             throw new InvalidDataException("unreadable picture: " + file);
         }
-        ImageAlphaPremultiply(ref image);
         return image;
     }
 
