@@ -580,39 +580,20 @@ internal sealed class RaylibTextures : IDisposable
     }
 
     /// <summary>
-    /// Scales a decoded picture (to a size given, else as it is), builds its mipmaps if asked, and premultiplies its
-    /// alpha last: scaling and mipmaps filter as if alpha were straight, and premultiplied input would come out with
+    /// Scales a decoded picture (to a size given, else as it is), premultiplies its alpha and builds its mipmaps if
+    /// asked. Scaling comes first: it filters as if alpha were straight, and premultiplied input would come out with
     /// bright fringes where it is partly transparent.
     /// </summary>
     private static unsafe Raylib_cs.Image Finish(Raylib_cs.Image image, int width, int height, bool mipmaps)
     {
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         if (width > 0 && height > 0 && (width != image.Width || height != image.Height))
         {
             ImageResize(ref image, width, height);
         }
+        ImageAlphaPremultiply(ref image);
         if (mipmaps)
         {
-            ImageMipmaps(ref image);
-        }
-        var pixels = (byte*)image.Data;
-        int w = image.Width, h = image.Height;
-        for (var level = 0; level < Math.Max(1, image.Mipmaps); level++)
-        {
-            var span = new Span<byte>(pixels, w * h * 4);
-            for (var k = 0; k < span.Length; k += 4)
-            {
-                var a = span[k + 3];
-                if (a != 255)
-                {
-                    span[k] = (byte)((span[k] * a + 127) / 255);
-                    span[k + 1] = (byte)((span[k + 1] * a + 127) / 255);
-                    span[k + 2] = (byte)((span[k + 2] * a + 127) / 255);
-                }
-            }
-            pixels += span.Length;
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
+            MipmapChain.Build(ref image);
         }
         return image;
     }

@@ -161,11 +161,14 @@ public sealed class LocalAdNetwork : EngineModule
     /// <summary>Waits until every notification raised so far has been delivered (tests); false on timeout.</summary>
     public bool WaitForNotifications(TimeSpan timeout) => _notifications?.WaitUntilIdle(timeout) ?? true;
 
-    internal void HandlePointer(InputState input)
+    internal void HandleInput(InputState input)
     {
         if (IsShowing)
         {
-            var closePressed = input.PointerPressed && SponsorCard.HitsCloseButton(input.PointerPosition);
+            // Escape and the pad's B are the keyboard's and the pad's way to the X.
+            var closePressed = (input.PointerPressed && SponsorCard.HitsCloseButton(input.PointerPosition)) ||
+                input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B);
+            ConsumePlayKeys(input);
             // The card covers the whole screen: nothing below may see this frame's press or release.
             input.ConsumePointer();
             _heldSinceCard = input.PointerDown;
@@ -180,6 +183,21 @@ public sealed class LocalAdNetwork : EngineModule
             // A finger that was down while the card showed lifts after it went: that release is the card's too.
             input.ConsumePointer();
             _heldSinceCard = input.PointerDown;
+        }
+    }
+
+    // Every key and button that acts in a game; M (sound) and F11 (fullscreen) keep working over the card.
+    private static readonly Key[] PlayKeys = [Key.Space, Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.S, Key.P];
+
+    private static void ConsumePlayKeys(InputState input)
+    {
+        foreach (var k in PlayKeys)
+        {
+            input.ConsumeKey(k);
+        }
+        for (var b = PadButton.None + 1; b < PadButton.Count; b++)
+        {
+            input.ConsumePadButton(b);
         }
     }
 

@@ -7,8 +7,8 @@ namespace Spinwood.Platform;
 /// D-pad: a control counts when it is active and interactable and nothing covers its centre (so an open panel's
 /// shade leaves only the panel's own controls). The first direction press focuses the largest control; later ones
 /// move to the nearest control that way (none there: the focus stays). Enter or the gamepad's A presses the focused
-/// control and takes the press, so it does nothing else (it does not also throw). A pointer press, or the control
-/// going away, drops the focus.
+/// control and takes the press, so it does nothing else (it does not also throw). Within a scroll view, a control
+/// scrolled out of sight counts too: moving to it scrolls it into view. A pointer press, or the control going away, drops the focus.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -122,6 +122,10 @@ public sealed class FocusNavigator
         if (best != null)
         {
             Current = best;
+            if (ScrolledOut(best, raycast) is { } scroll && best.GetComponent<RectTransform>() is { } rt)
+            {
+                scroll.ScrollIntoView(rt.GetScreenRect());
+            }
         }
     }
 
@@ -154,7 +158,7 @@ public sealed class FocusNavigator
             }
             foreach (var s in canvas.gameObject.GetComponentsInChildren<Selectable>())
             {
-                if (!_candidates.Contains(s) && Reachable(s, raycast))
+                if (!_candidates.Contains(s) && (Reachable(s, raycast) || (ScrolledOut(s, raycast) is { } view && InView(Current, view))))
                 {
                     _candidates.Add(s);
                 }
@@ -170,6 +174,40 @@ public sealed class FocusNavigator
         }
         var hit = raycast(Centre(s));
         return hit != null && UiRaycaster.InParents<Selectable>(hit.transform) == s;
+    }
+
+    /// <summary>
+    /// The scroll view that hides a control which could be pressed once scrolled to: its centre is outside the view,
+    /// and what covers the view's own centre belongs to the view (no panel over it).
+    /// </summary>
+    private static ScrollRect? ScrolledOut(Selectable s, Func<Vector2, Graphic?> raycast)
+    {
+        if (!s.IsAlive() || !s.isActiveAndEnabled || !s.IsInteractable())
+        {
+            return null;
+        }
+        var scroll = s.GetComponentInParent<ScrollRect>();
+        if (scroll == null || !scroll.isActiveAndEnabled || scroll.Shows(Centre(s)))
+        {
+            return null;
+        }
+        var view = (scroll.viewport.IsAlive() ? scroll.viewport : scroll.GetComponent<RectTransform>())?.GetScreenRect();
+        var hit = view is { } v ? raycast(v.center) : null;
+        return hit != null && IsUnder(hit.transform, scroll.transform) ? scroll : null;
+    }
+
+    private static bool InView(Selectable? s, ScrollRect view) => s != null && IsUnder(s.transform, view.transform);
+
+    private static bool IsUnder(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static Vector2 Centre(Selectable s) => s.GetComponent<RectTransform>() is { } rt ? rt.GetScreenRect().center : Vector2.Zero;

@@ -157,6 +157,36 @@ public sealed class ScrollRect : Component
         Clamp();
     }
 
+    /// <summary>Whether a point on screen lies inside the view (what the view's mask leaves visible).</summary>
+    public bool Shows(Vector2 screenPoint) => ViewRect.GetScreenRect().Contains(screenPoint);
+
+    /// <summary>Scrolls the least distance that brings a rect of the content wholly into view (its start first when too big).</summary>
+    public void ScrollIntoView(RectF screenRect)
+    {
+        if (!Bounds(out var view, out _))
+        {
+            return;
+        }
+        var d = new Vector2(IntoView(view.x, view.xMax, screenRect.x, screenRect.xMax, startIsMax: false),
+            IntoView(view.y, view.yMax, screenRect.y, screenRect.yMax, startIsMax: true));
+        Move(Allowed(d));
+        _velocity = Vector2.Zero;
+        Clamp();
+    }
+
+    private static float IntoView(float viewMin, float viewMax, float min, float max, bool startIsMax)
+    {
+        if (max - min > viewMax - viewMin)
+        {
+            return startIsMax ? viewMax - max : viewMin - min;
+        }
+        if (min < viewMin)
+        {
+            return viewMin - min;
+        }
+        return max > viewMax ? viewMax - max : 0f;
+    }
+
     /// <summary>Glides and keeps the content in range; the UI module calls it every frame after layout.</summary>
     internal void Step(float dt)
     {

@@ -87,22 +87,31 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Closing_early_reports_impression_and_close_but_no_reward(bool byTap)
+    [InlineData("tap")]
+    [InlineData("escape")]
+    [InlineData("pad B")]
+    [InlineData("call")]
+    public void Closing_early_reports_impression_and_close_but_no_reward(string how)
     {
         _ads.Mode = AdMode.Always;
         _ads.ShowRewardedVideo();
         Step(Frames(2f));
-        if (byTap)
+        switch (how)
         {
-            _backend.Script.Tap(LocalAdNetwork.CloseButtonScreenPosition);
-            Step(1);
+            case "tap":
+                _backend.Script.Tap(LocalAdNetwork.CloseButtonScreenPosition);
+                break;
+            case "escape":
+                _backend.Script.PressKey(Key.Escape);
+                break;
+            case "pad B":
+                _backend.Script.PressPadButton(PadButton.B);
+                break;
+            default:
+                _ads.CloseEarly();
+                break;
         }
-        else
-        {
-            _ads.CloseEarly();
-        }
+        Step(2);
 
         Assert.False(_ads.IsShowing);
         Step(Frames(_ads.VideoLength));
@@ -159,6 +168,37 @@ public sealed class LocalAdNetworkTests : IDisposable
         _backend.Script.Tap(new Vector2(540, 960));
         Step(2);
         Assert.Equal((1, 1), (counter.Presses, counter.Releases));
+    }
+
+    private sealed class KeyCounter : Component
+    {
+        public int Presses;
+
+        protected internal override void Update() =>
+            Presses += (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter) ? 1 : 0) +
+                (Input.GetButtonDown(PadButton.A) || Input.GetButtonDown(PadButton.B) ? 1 : 0);
+    }
+
+    [Fact]
+    public void Keys_and_pad_buttons_do_not_reach_the_game_under_the_card()
+    {
+        var counter = new GameObject("counter").AddComponent<KeyCounter>();
+        _ads.Mode = AdMode.Always;
+        _ads.ShowRewardedVideo();
+        _backend.Script.PressKey(Key.Space);
+        _backend.Script.PressKey(Key.Enter);
+        _backend.Script.PressPadButton(PadButton.A);
+        Step(8);
+        Assert.True(_ads.IsShowing);
+        // The press that closes the card is the card's too.
+        _backend.Script.PressKey(Key.Escape);
+        Step(3);
+        Assert.False(_ads.IsShowing);
+        Assert.Equal(0, counter.Presses);
+
+        _backend.Script.PressKey(Key.Space);
+        Step(2);
+        Assert.Equal(1, counter.Presses);
     }
 
     [Fact]

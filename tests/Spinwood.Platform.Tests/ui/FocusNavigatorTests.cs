@@ -162,4 +162,61 @@ public class FocusNavigatorTests
         Assert.Null(Focused);
         Assert.Empty(_clicks);
     }
+
+    /// <summary>A scroll view showing three of eight buttons in a column, with a button beside it.</summary>
+    private ScrollRect Column()
+    {
+        var scroll = UiFactory.CreateScrollView(_canvas.transform, "page", new Vector2(300, 600), out var content);
+        content.sizeDelta = new Vector2(0, 8 * 200);
+        for (var i = 0; i < 8; i++)
+        {
+            var b = Add("cell" + i, new Vector2(180, 180), Vector2.Zero, content.transform);
+            var rt = b.GetComponent<RectTransform>()!;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+            rt.anchoredPosition = new Vector2(0, -100 - 200 * i);
+        }
+        Add("beside", new Vector2(160, 160), new Vector2(400, 0));
+        _engine.Step();
+        return scroll;
+    }
+
+    [Fact]
+    public void Moving_to_a_control_scrolled_out_of_view_scrolls_it_in_and_it_can_be_pressed()
+    {
+        using var _ = _engine;
+        var scroll = Column();
+        Assert.Equal(1f, scroll.verticalNormalizedPosition);
+        Press(Key.Down);
+        Assert.Equal("cell0", Focused);
+        for (var i = 1; i < 8; i++)
+        {
+            Press(PadButton.DpadDown);
+            Assert.Equal("cell" + i, Focused);
+        }
+        Assert.InRange(scroll.verticalNormalizedPosition, 0f, 0.02f);
+        Press(Key.Enter);
+        Assert.Equal(["cell7"], _clicks);
+        for (var i = 6; i >= 0; i--)
+        {
+            Press(Key.Up);
+            Assert.Equal("cell" + i, Focused);
+        }
+        Assert.InRange(scroll.verticalNormalizedPosition, 0.98f, 1f);
+    }
+
+    [Fact]
+    public void Controls_scrolled_out_of_a_view_under_a_panel_stay_out_of_reach()
+    {
+        using var _ = _engine;
+        Column();
+        var panel = UiFactory.CreatePanel(_canvas.transform, "shade", new Color(0, 0, 0, 0.5f));
+        panel.raycastTarget = true;
+        Add("ok", new Vector2(200, 100), new Vector2(0, -700), panel.transform);
+        _engine.Step();
+        Press(Key.Down);
+        Assert.Equal("ok", Focused);
+        Press(Key.Down);
+        Press(Key.Up);
+        Assert.Equal("ok", Focused);
+    }
 }

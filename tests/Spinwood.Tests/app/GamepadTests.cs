@@ -141,4 +141,29 @@ public class GamepadTests : GameSceneFixture
         Assert.False(sound.isOn);
         Assert.False(GameManager.Sound);
     }
+
+    [Fact]
+    public void In_the_knife_shop_the_d_pad_reaches_the_last_knife_scrolling_the_page()
+    {
+        LoadHome();
+        KnifeShop.intance!.showShop();
+        Step(3);
+        Press(PadButton.DpadDown);
+        for (var i = 0; i < 6 && !Focused!.StartsWith("Knife cell", StringComparison.Ordinal); i++)
+        {
+            Press(PadButton.DpadUp);
+        }
+        // Down a column past the bottom of the page, then right along the last row.
+        for (var i = 0; i < 6; i++)
+        {
+            Press(PadButton.DpadDown);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Press(PadButton.DpadRight);
+        }
+        Assert.Equal("Knife cell 19", Focused);
+        var cell = Engine.GetModule<UiModule>().Focus.Current!;
+        Assert.True(cell.GetComponentInParent<ScrollRect>()!.Shows(cell.GetComponent<RectTransform>()!.GetScreenRect().center));
+    }
 }

@@ -60,10 +60,11 @@ public static class UiArt
         BannerArt.Generate(ui);
     }
 
+    // Opaque: a panel covers the buttons under it; the shade around it does the dimming.
     private static void Panel(SKCanvas c)
     {
         var rect = new SKRect(2, 2, 254, 254);
-        using var fill = Paints.Vertical(rect, Colors.Alpha(Colors.Hex("#222D52"), 0.92f), Colors.Alpha(Colors.Hex("#1A2340"), 0.92f));
+        using var fill = Paints.Vertical(rect, Colors.Hex("#222D52"), Colors.Hex("#1A2340"));
         c.DrawRoundRect(rect, 40, 40, fill);
         using var border = Paints.Stroke(Colors.Hex("#3E5390"), 4);
         c.DrawRoundRect(new SKRect(4, 4, 252, 252), 38, 38, border);
