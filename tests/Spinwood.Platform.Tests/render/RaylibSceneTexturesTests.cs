@@ -244,6 +244,14 @@ public class RaylibSceneTexturesTests
             }
             Assert.Equal(0u, h.Gpu.Id);
             Assert.False(h.Fetching);
+
+            // A picture without a stand-in leaves the GPU altogether when let go, and comes back when drawn.
+            render.Release(chip);
+            Assert.Null(chip.BackendHandle);
+            target!.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(chip);
+            target.SetActive(true);
+            engine.Step();
+            Assert.Equal(64, Assert.IsType<RaylibTextureHandle>(chip.BackendHandle).Gpu.Width);
         }
         finally
         {
