@@ -22,8 +22,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private const int Latin1First = 160;
 
     /// <summary>Atlases this size and up hold only the glyphs drawn at their size.</summary>
-    internal const int LargeFrom = 90;
+    internal const int LargeFrom = 45;
+
+    /// <summary>Below this size a large atlas also starts with the capitals (headings and labels are in capitals).</summary>
+    private const int CapitalsBelow = 90;
     private const string LargeSeed = "0123456789 +-.,:;!?%/()";
+    private const string Capitals = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     private const int Latin1Last = 255;
 
     /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
@@ -218,9 +222,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>
-    /// A large atlas holding the glyphs drawn at its size so far: such text is a score or a title, a few glyphs, and
-    /// a whole set at that size would take megabytes. A text with a glyph it lacks rasterises it again with that
-    /// glyph added (digits and common signs are there from the start, so a counting score never does).
+    /// A large atlas holding the glyphs drawn at its size so far: such text is a score, a heading or a label, a few
+    /// glyphs, and a whole set at that size would take megabytes. A text with a glyph it lacks rasterises it again
+    /// with that glyph added (digits, common signs and, below the largest sizes, capitals are there from the start,
+    /// so a counting score or a heading never does).
     /// </summary>
     private Font PickLarge(int i, string text)
     {
@@ -229,7 +234,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             return font;
         }
-        held ??= new HashSet<int>(LargeSeed.Select(c => (int)c));
+        held ??= new HashSet<int>((Sizes[i] < CapitalsBelow ? LargeSeed + Capitals : LargeSeed).Select(c => (int)c));
         foreach (var c in text)
         {
             if (_known.Contains(c))
