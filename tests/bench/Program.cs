@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 // Allocation per throw and per idle frame, printed: dotnet run -c Release --project tests/bench -- alloc
 if (args.Length > 0 && args[0] == "alloc")
 {
-    Spinwood.Bench.GameSceneAllocation.Run();
+    Spinwood.Bench.GameSceneAllocation.Run(args[1..]);
     return 0;
 }
 // The window benchmark is a plain run that prints its figures: dotnet run -c Release --project tests/bench -- window

@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Bench;
 
 /// <summary>
-/// The game in a real window beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its
-/// own process, interleaved: process CPU per frame (the software renderer's threads included), start to first
+/// The game in a real window, started through the player's own start-up (the home screen first, then the bot
+/// playing), beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its own process,
+/// interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
 /// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000]</c>.
 /// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
@@ -57,6 +58,8 @@ public static class WindowBenchmark
                 "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, {2} draw calls a frame (the game's frame {3}), {4}",
                 frames, reps, draws, RecordAtFrame, IsReadyToRun(typeof(GameHost).Assembly.Location)
                     ? "ReadyToRun build (game and bare loop alike)" : "JIT build (game and bare loop alike; players get ReadyToRun)"));
+            Console.WriteLine("game: started as a player starts it, first frame in " + (game[0].Scene ?? "?") +
+                ", a returning player's data folder (window saved at 540x960), then the bot plays");
             Console.WriteLine("measure                          game       bare      ratio / difference   target");
             Row("process CPU per frame (ms)", Median(game, g => g.CpuMsPerFrame), Median(bare, b => b.CpuMsPerFrame), ratio: true, "<= 1.15x");
             Row("start to first frame (ms)", Median(game, g => g.FirstFrameMs), Median(bare, b => b.FirstFrameMs), ratio: true, "<= 1.5x");
@@ -133,6 +136,9 @@ public static class WindowBenchmark
         public Dictionary<string, double> Marks { get; } = new();
 
         public string? Memory { get; set; }
+
+        /// <summary>The scene the game's first frame showed.</summary>
+        public string? Scene { get; set; }
     }
 
     private static ChildResult RunChild(string kind, int frames, string list, string dir)
@@ -147,6 +153,10 @@ public static class WindowBenchmark
         {
             info.ArgumentList.Add(a);
         }
+        if (kind == "game")
+        {
+            PrepareDataFolder(Path.Combine(dir, "data-" + kind));
+        }
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };
@@ -155,6 +165,7 @@ public static class WindowBenchmark
         string? frameTimes = null;
         var marks = new Dictionary<string, double>();
         string? memory = null;
+        string? scene = null;
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -169,6 +180,9 @@ public static class WindowBenchmark
                 case "mark":
                     marks[p[1]] = double.Parse(p[2], CultureInfo.InvariantCulture);
                     marks[p[1] + "-rss"] = double.Parse(p[3], CultureInfo.InvariantCulture);
+                    break;
+                case "scene":
+                    scene = p[1];
                     break;
                 case "memory":
                     memory = line["memory ".Length..];
@@ -187,7 +201,7 @@ public static class WindowBenchmark
         {
             throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
         }
-        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory };
+        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Scene = scene };
         foreach (var (name, ms) in marks)
         {
             result.Marks[name] = ms;
@@ -249,40 +263,42 @@ public static class WindowBenchmark
             (Environment.WorkingSet / 1048576.0).ToString("0", CultureInfo.InvariantCulture));
     }
 
+    /// <summary>
+    /// The game started the way a player starts it (the same start-up routine, the home scene first, the bot then
+    /// playing), watched through its phases; only the frame rate is uncapped.
+    /// </summary>
     private static int GameLoop(int frames, string list, string dataDir)
     {
         Mark("main");
         Log.ToConsole = false;
-        Directory.CreateDirectory(dataDir);
-        Prefs.Use(PreferenceStore.OpenInMemory());
-        RandomSource.SeedAll(7);
-        Spinwood.Platform.Random.InitState();
+        var options = CommandLineOptions.Parse(["--autoplay", "--seed", "7", "--ads", "never", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataDir]);
         var meter = new Meter(frames);
-        Mark("store");
-        var backend = new RecordingWindowBackend(new RaylibBackend());
-        Mark("window");
+        RecordingWindowBackend? backend = null;
         var recorded = new DrawList();
-        using (var engine = new Engine(backend))
+        var n = 0;
+        var times = new List<double>();
+        var stageFrames = new HashSet<int>();
+        var stage = 0;
+        var frameClock = new Stopwatch();
+        var watch = new StartWatch
         {
-            backend.SetTargetFrameRate(0);
-            Audio.Initialise();
-            LocalAdNetwork.Instance.Mode = AdMode.Never;
-            Mark("engine");
-            GameScenes.Register(engine);
-            Mark("register");
-            engine.SceneManager.LoadSceneNow(GameScenes.Game);
-            engine.GetModule<AutoplayBot>();
-            Mark("scene");
-            var n = 0;
-            var times = new List<double>();
-            var stageFrames = new HashSet<int>();
-            var stage = GameManager.Stage;
-            var frameClock = Stopwatch.StartNew();
-            engine.Run(frames, () =>
+            Phase = Mark,
+            Backend = inner =>
+            {
+                backend = new RecordingWindowBackend(inner);
+                backend.SetTargetFrameRate(0);
+                return backend;
+            },
+            AfterFrame = engine =>
             {
                 n++;
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
                 frameClock.Restart();
+                if (n == 1)
+                {
+                    stage = GameManager.Stage;
+                }
                 if (GameManager.Stage != stage)
                 {
                     // The frames around a stage change: the break-up, the new target and its pictures.
@@ -295,8 +311,9 @@ public static class WindowBenchmark
                 if (n == 1)
                 {
                     Mark("frame1");
+                    Console.WriteLine("scene " + engine.SceneManager.ActiveSceneName);
                 }
-                if (n == 600)
+                if (n == 600 && backend != null)
                 {
                     PrintMemory(backend);
                 }
@@ -304,7 +321,7 @@ public static class WindowBenchmark
                 {
                     PrintFrameTimes(times, stageFrames);
                 }
-                if (n == RecordAtFrame - 1 && !File.Exists(list))
+                if (n == RecordAtFrame - 1 && !File.Exists(list) && backend != null)
                 {
                     backend.RecordNextFrame = recorded;
                 }
@@ -313,10 +330,30 @@ public static class WindowBenchmark
                     recorded.Save(list);
                 }
                 meter.AfterFrame();
-            });
+            },
+        };
+        return GameHost.Run(options, watch);
+    }
+
+    /// <summary>
+    /// A returning player's data folder, fresh for each run: the window saved at the bare program's size, so both draw
+    /// the same pixels.
+    /// </summary>
+    private static void PrepareDataFolder(string dataDir)
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, true);
         }
-        Prefs.Use(PreferenceStore.OpenInMemory());
-        return 0;
+        using (var store = PreferenceStore.Open(dataDir))
+        {
+            store.SetInt(WindowPlacementPrefs.XKey, 370);
+            store.SetInt(WindowPlacementPrefs.YKey, 32);
+            store.SetInt(WindowPlacementPrefs.WidthKey, RaylibBackend.DefaultWindowWidth);
+            store.SetInt(WindowPlacementPrefs.HeightKey, RaylibBackend.DefaultWindowHeight);
+            store.SetInt(WindowPlacementPrefs.FullscreenKey, 0);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 
     /// <summary>Where the game's memory goes after 600 frames: the managed heap, the pictures on the GPU.</summary>

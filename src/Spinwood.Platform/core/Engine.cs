@@ -58,7 +58,14 @@ public sealed class Engine : IDisposable
         _window = new WindowLifecycle(this);
         _current = this;
         Cloner.WarmUp();
+        AetherWorldWarmUp.Prepare();
     }
+
+    /// <summary>
+    /// Starts, on a worker, the preparation the first scene build would otherwise wait for (compiling the copiers
+    /// clones use); a start-up calls it early, so it overlaps the window's opening. Creating an engine calls it too.
+    /// </summary>
+    public static void WarmUp() => Cloner.WarmUp();
 
     public void Dispose()
     {

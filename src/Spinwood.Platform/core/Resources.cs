@@ -47,6 +47,9 @@ public static class Resources
 
     public static string FullPath(string relative) => Path.Combine(Root, relative.Replace('\\', '/'));
 
+    /// <summary>Raised the first time each asset is loaded, with its type and path (tools and tests that list what a scene reads).</summary>
+    public static event Action<Type, string>? Loaded;
+
     /// <summary>Registers a loader for an asset type, e.g. sprites or audio clips (platform parts do this).</summary>
     public static void RegisterLoader<T>(Func<string, T> loader) where T : class => Loaders[typeof(T)] = p => loader(p);
 
@@ -76,6 +79,7 @@ public static class Resources
         {
             Cache[key] = asset;
         }
+        Loaded?.Invoke(typeof(T), path);
         return asset;
     }
 

@@ -59,6 +59,25 @@ internal sealed class ColliderFixtures
         }
     }
 
+    /// <summary>Fixtures off any body, kept for the first colliders that need one.</summary>
+    public void AddSpares(List<Fixture> polygons, List<Fixture> circles)
+    {
+        foreach (var f in polygons)
+        {
+            if (f.Body == null && _freePolygons.Count < MaxFreeFixtures)
+            {
+                _freePolygons.Push(f);
+            }
+        }
+        foreach (var f in circles)
+        {
+            if (f.Body == null && _freeCircles.Count < MaxFreeFixtures)
+            {
+                _freeCircles.Push(f);
+            }
+        }
+    }
+
     public void Clear()
     {
         _colliders.Clear();

@@ -29,10 +29,12 @@ public sealed class PhysicsWorld : EngineModule
 
     private readonly World _world;
 
-    // Bodies with an Aether body of their own, and every simulated one (welded ones too).
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Rigidbody2D> _members = new();
-    private readonly List<Rigidbody2D> _scratch = new();
+    // Bodies with an Aether body of their own, and every simulated one (welded ones too); sized for a busy scene so
+    // that a throw does not grow them.
+    private const int ExpectedBodies = 64;
+    private readonly List<Rigidbody2D> _bodies = new(ExpectedBodies);
+    private readonly List<Rigidbody2D> _members = new(ExpectedBodies);
+    private readonly List<Rigidbody2D> _scratch = new(ExpectedBodies);
     private readonly Stack<Body> _freeBodies = new();
     private bool _weldsDirty;
     private int _hierarchySeen = -1;
@@ -42,9 +44,13 @@ public sealed class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        _world = new World(_gravity.ToAether());
+        // Warmed before anything listens: the warm-up's own contacts are nobody's.
+        var warmed = AetherWorldWarmUp.Take();
+        _world = warmed.World;
+        _world.Gravity = _gravity.ToAether();
         _world.ContactManager.BeginContact = _contacts.OnBeginContact;
         _colliders = new ColliderFixtures(_world);
+        _colliders.AddSpares(warmed.Polygons, warmed.Circles);
     }
 
     public override int Order => 0;
@@ -105,6 +111,7 @@ public sealed class PhysicsWorld : EngineModule
         if (host != null)
         {
             rb._host = host;
+            WillHold(host);
             _colliders.StructureChanged();
         }
         else
@@ -125,6 +132,12 @@ public sealed class PhysicsWorld : EngineModule
         _colliders.StructureChanged();
         _weldsDirty = true;
     }
+
+    // A body that others are welded to (a target taking knives) gets room for their colliders once, when the first
+    // comes, rather than a bigger list every few throws.
+    private const int WeldedColliders = 64;
+
+    private static void WillHold(Rigidbody2D host) => host._colliders.EnsureCapacity(WeldedColliders);
 
     /// <summary>A kinematic or parenting change: welds are looked at again before the next step.</summary>
     internal void WeldsChanged() => _weldsDirty = true;
@@ -240,6 +253,7 @@ public sealed class PhysicsWorld : EngineModule
             rb._host = host;
             if (host != null)
             {
+                WillHold(host);
                 RemoveBody(rb);
             }
             else if (rb._body == null)

@@ -250,10 +250,18 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
-        var pool = new Particle[size];
+        var pool = ParticleBuffers.Rent(size);
         _count = Math.Min(_count, size);
         Array.Copy(_pool, pool, _count);
+        ParticleBuffers.Return(_pool);
         _pool = pool;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        ParticleBuffers.Return(_pool);
+        _pool = Array.Empty<Particle>();
+        _count = 0;
     }
 
     protected internal override void OnEnable()

@@ -45,7 +45,13 @@ public sealed class RaylibBackend : IBackend
         (Key.P, KeyboardKey.P),
     };
 
+    private const string NoWindow = "cannot open a window (is a display available?)";
+
     private static bool _windowOpen;
+
+    /// <summary>The icon's pictures until the second frame is presented: handing them over takes as long as a frame.</summary>
+    private List<Raylib_cs.Image>? _icons;
+    private int _framesPresented;
 
     private readonly RaylibTextures _textures = new();
     private readonly RaylibFonts _fonts;
@@ -87,11 +93,13 @@ public sealed class RaylibBackend : IBackend
     /// <summary>
     /// Opens the window (only one at a time). <paramref name="fullscreen"/> starts in borderless full screen. With a
     /// <paramref name="placementStore"/> the window comes back where it was last time (size, position, full screen),
-    /// or, the first time, fits the monitor; without one it opens at the given size.
+    /// or, the first time, fits the monitor; without one it opens at the given size. <paramref name="whileHidden"/>
+    /// runs once the window exists, before it is placed and shown (start-up work that overlaps the window's opening
+    /// finishes there); what it throws closes the window unseen and reaches the caller.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
-        IWindowPlacementStore? placementStore = null)
+        IWindowPlacementStore? placementStore = null, Action? whileHidden = null)
     {
         if (_windowOpen)
         {
@@ -100,8 +108,14 @@ public sealed class RaylibBackend : IBackend
         VirtualWidth = virtualWidth;
         VirtualHeight = virtualHeight;
         _placementStore = placementStore;
+        if (X11Display.Answers(Environment.GetEnvironmentVariable("DISPLAY")) == false)
+        {
+            throw new WindowUnavailableException(NoWindow);
+        }
 
         NativeHeap.KeepLargeBlocksMapped();
+        // Decoded while the window opens.
+        var icons = Task.Run(DecodeIcons);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
         // (raylib would otherwise block inside WindowShouldClose while minimised).
@@ -109,14 +123,26 @@ public sealed class RaylibBackend : IBackend
         InitWindow(windowWidth, windowHeight, title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("cannot open a window (is a display available?)");
+            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
-        SetIcon();
+        try
+        {
+            whileHidden?.Invoke();
+        }
+        catch
+        {
+            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            CloseWindow();
+            _windowOpen = false;
+            throw;
+        }
+        _icons = TakeIcons(icons.GetAwaiter().GetResult());
         var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
         if (placement is { } p)
         {
@@ -166,9 +192,11 @@ public sealed class RaylibBackend : IBackend
         return WindowFit.Fitted(monitor, width, height);
     }
 
-    private static unsafe void SetIcon()
+    /// <summary>The icon's pictures as RGBA, with a line for each file that could not be used; never throws.</summary>
+    private static unsafe (List<Raylib_cs.Image> Images, List<string> Problems) DecodeIcons()
     {
         var images = new List<Raylib_cs.Image>();
+        var problems = new List<string>();
         try
         {
             foreach (var size in IconSizes)
@@ -182,12 +210,35 @@ public sealed class RaylibBackend : IBackend
                 if (image.Data == null || image.Width != size || image.Height != size)
                 {
                     UnloadImage(image);
-                    Log.Warning("unusable window icon: " + path);
+                    problems.Add("unusable window icon: " + path);
                     continue;
                 }
                 ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
                 images.Add(image);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add("window icon not set: " + e.Message);
+            FreeIcons(images);
+            images.Clear();
+        }
+        return (images, problems);
+    }
+
+    private static List<Raylib_cs.Image> TakeIcons((List<Raylib_cs.Image> Images, List<string> Problems) icons)
+    {
+        foreach (var problem in icons.Problems)
+        {
+            Log.Warning(problem);
+        }
+        return icons.Images;
+    }
+
+    private static unsafe void SetIcon(List<Raylib_cs.Image> images)
+    {
+        try
+        {
             if (images.Count > 0)
             {
                 var array = images.ToArray();
@@ -197,16 +248,17 @@ public sealed class RaylibBackend : IBackend
                 }
             }
         }
-        catch (IOException e)
-        {
-            Log.Warning("window icon not set: " + e.Message);
-        }
         finally
         {
-            foreach (var image in images)
-            {
-                UnloadImage(image);
-            }
+            FreeIcons(images);
+        }
+    }
+
+    private static void FreeIcons(List<Raylib_cs.Image> images)
+    {
+        foreach (var image in images)
+        {
+            UnloadImage(image);
         }
     }
 
@@ -409,6 +461,11 @@ public sealed class RaylibBackend : IBackend
             WriteScreenshot(path);
         }
         EndDrawing();
+        if (_icons != null && ++_framesPresented >= 2)
+        {
+            SetIcon(_icons);
+            _icons = null;
+        }
         _textures.BuildWaitingMipmaps();
         _textures.InstallBackground();
     }
@@ -713,6 +770,11 @@ public sealed class RaylibBackend : IBackend
             _inFrame = false;
         }
         SavePlacement();
+        if (_icons != null)
+        {
+            FreeIcons(_icons);
+            _icons = null;
+        }
         Texture.Created -= _textures.Enqueue;
         _textures.Dispose();
         _fonts.Dispose();

@@ -6,13 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The game's font, rasterised on first use at the sizes text is actually drawn at in the window (steps of about
-/// √2), so text stays sharp at any window size and start-up rasterises nothing it does not show. Text is drawn from
+/// The game's font, sent to the GPU on first use at the sizes text is actually drawn at in the window (steps of about
+/// √2), so text stays sharp at any window size. The small sizes most text takes are rasterised on workers as the
+/// window opens, so the first frame only uploads them; larger ones are rasterised when first drawn. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
-/// other picture. An atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter, when it
-/// is rasterised again with them (the game's own texts have none: they would double every atlas for nothing); large
-/// atlases hold only the glyphs drawn at their size. Text is
-/// encoded into a reused buffer, so drawing it allocates nothing.
+/// other picture. A small atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter,
+/// when it is rasterised again with them (the game's own texts have none: they would double every atlas for nothing);
+/// atlases from 45 window pixels up hold only the glyphs drawn at their size. Text is encoded into a reused buffer,
+/// so drawing it allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public const string SystemPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int GlyphPadding = 4;
     private const int Latin1First = 160;
+    private const int Latin1Last = 255;
 
     /// <summary>Atlases this size and up hold only the glyphs drawn at their size.</summary>
     internal const int LargeFrom = 45;
@@ -28,7 +30,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private const int CapitalsBelow = 90;
     private const string LargeSeed = "0123456789 +-.,:;!?%/()";
     private const string Capitals = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
-    private const int Latin1Last = 255;
 
     /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
     internal static readonly int[] Sizes = { 16, 24, 32, 45, 64, 90, 128, 180, 256 };
@@ -37,9 +38,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly bool[] _withLatin1;
     private readonly HashSet<int>?[] _largeGlyphs = new HashSet<int>?[Sizes.Length];
     private readonly HashSet<int> _known = Codepoints().ToHashSet();
+    private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
+
+    /// <summary>The small atlases, which most text is drawn from, rasterised on workers from the start; uploaded on first use.</summary>
+    private readonly Task<Atlas>?[] _rasterising;
+
+    /// <summary>Atlases up to this size in window pixels are rasterised ahead on workers (a few hundred kilobytes).</summary>
+    private const int AheadUpTo = 45;
     private readonly byte[]? _data;
     private readonly int[] _codepoints = Codepoints();
-    private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
     private readonly Font _fallback;
     private byte[] _utf8 = new byte[256];
 
@@ -54,12 +61,20 @@ internal sealed unsafe class RaylibFonts : IDisposable
             Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
             _withLatin1 = Array.Empty<bool>();
+            _rasterising = Array.Empty<Task<Atlas>?>();
             _fallback = GetFontDefault();
             return;
         }
         _data = data;
         _fonts = new Font?[Sizes.Length];
         _withLatin1 = new bool[Sizes.Length];
+        _rasterising = new Task<Atlas>?[Sizes.Length];
+        for (var i = 0; i < Sizes.Length && Sizes[i] <= AheadUpTo; i++)
+        {
+            var size = Sizes[i];
+            var glyphs = size >= LargeFrom ? (_largeGlyphs[i] = Seed(size)).Order().ToArray() : _plain;
+            _rasterising[i] = Task.Run(() => RasteriseImage(data, size, glyphs));
+        }
     }
 
     /// <summary>How many atlases have been rasterised so far.</summary>
@@ -124,7 +139,17 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return list.ToArray();
     }
 
-    private static Font Rasterise(byte[] data, int size, int[] codepoints)
+    /// <summary>An atlas rasterised but not yet on the GPU, with its glyph metrics; made on any thread.</summary>
+    private readonly struct Atlas(int size, int count, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
+    {
+        public readonly int Size = size;
+        public readonly int Count = count;
+        public readonly Raylib_cs.Image Image = image;
+        public readonly Rectangle* Recs = recs;
+        public readonly GlyphInfo* Glyphs = glyphs;
+    }
+
+    private static Atlas RasteriseImage(byte[] data, int size, int[] codepoints)
     {
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
@@ -146,19 +171,24 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 }
             }
             Premultiply(ref atlas);
-            var texture = LoadTextureFromImage(atlas);
-            UnloadImage(atlas);
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new Font
-            {
-                BaseSize = size,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = texture,
-                Recs = recs,
-                Glyphs = glyphs,
-            };
+            return new Atlas(size, codepoints.Length, atlas, recs, glyphs);
         }
+    }
+
+    private Font Upload(Atlas atlas)
+    {
+        var texture = LoadTextureFromImage(atlas.Image);
+        UnloadImage(atlas.Image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = atlas.Size,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
     }
 
     /// <summary>
@@ -215,8 +245,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
             UnloadFont(font);
         }
+        else if (TakeAhead(i) is { } atlas)
+        {
+            if (!latin1)
+            {
+                var uploaded = Upload(atlas);
+                _fonts[i] = uploaded;
+                return uploaded;
+            }
+            Free(atlas);
+        }
         _withLatin1[i] = latin1;
-        var made = Rasterise(_data, Sizes[i], latin1 ? _codepoints : _plain);
+        var made = Upload(RasteriseImage(_data, Sizes[i], latin1 ? _codepoints : _plain));
         _fonts[i] = made;
         return made;
     }
@@ -229,12 +269,26 @@ internal sealed unsafe class RaylibFonts : IDisposable
     /// </summary>
     private Font PickLarge(int i, string text)
     {
-        var held = _largeGlyphs[i];
-        if (_fonts[i] is { } font && held != null && Holds(held, text))
+        var held = _largeGlyphs[i] ??= Seed(Sizes[i]);
+        if (_fonts[i] is { } font)
         {
-            return font;
+            if (Holds(held, text))
+            {
+                return font;
+            }
+            UnloadFont(font);
+            _fonts[i] = null;
         }
-        held ??= new HashSet<int>((Sizes[i] < CapitalsBelow ? LargeSeed + Capitals : LargeSeed).Select(c => (int)c));
+        else if (TakeAhead(i) is { } atlas)
+        {
+            if (Holds(held, text))
+            {
+                var uploaded = Upload(atlas);
+                _fonts[i] = uploaded;
+                return uploaded;
+            }
+            Free(atlas);
+        }
         foreach (var c in text)
         {
             if (_known.Contains(c))
@@ -242,15 +296,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 held.Add(c);
             }
         }
-        _largeGlyphs[i] = held;
-        if (_fonts[i] is { } old)
-        {
-            UnloadFont(old);
-        }
-        var made = Rasterise(_data!, Sizes[i], held.Order().ToArray());
+        var made = Upload(RasteriseImage(_data!, Sizes[i], held.Order().ToArray()));
         _fonts[i] = made;
         return made;
     }
+
+    private static HashSet<int> Seed(int size) =>
+        new((size < CapitalsBelow ? LargeSeed + Capitals : LargeSeed).Select(c => (int)c));
 
     private bool Holds(HashSet<int> held, string text)
     {
@@ -275,6 +327,21 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
         }
         return false;
+    }
+
+    /// <summary>The atlas rasterised ahead for size <paramref name="i"/>, if any (waiting for its worker).</summary>
+    private Atlas? TakeAhead(int i)
+    {
+        var ahead = _rasterising[i];
+        _rasterising[i] = null;
+        return ahead?.GetAwaiter().GetResult();
+    }
+
+    private static void Free(Atlas atlas)
+    {
+        UnloadImage(atlas.Image);
+        UnloadFontData(atlas.Glyphs, atlas.Count);
+        MemFree(atlas.Recs);
     }
 
     /// <summary>Draws text <paramref name="size"/> virtual pixels high, picked for <paramref name="scale"/> window pixels per virtual one.</summary>
@@ -320,6 +387,24 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        // Atlases rasterised ahead and never used: wait for their workers and free what they made.
+        for (var i = 0; i < _rasterising.Length; i++)
+        {
+            if (_rasterising[i] is { } ahead)
+            {
+                _rasterising[i] = null;
+                Atlas atlas;
+                try
+                {
+                    atlas = ahead.GetAwaiter().GetResult();
+                }
+                catch (InvalidDataException)
+                {
+                    continue;
+                }
+                Free(atlas);
+            }
+        }
         for (var i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f)

@@ -15,6 +15,8 @@ namespace Spinwood.Platform;
 /// worker when it is first drawn or asked for, the stand-in is drawn until it arrives, and it goes again when let
 /// go, so memory holds the pictures in use rather than every one that may come up. At a scene change pictures that
 /// neither this scene nor the one before used are unloaded.
+/// Every picture starts decoding on a worker the moment it is made, so a scene's pictures are decoded while the rest
+/// of the scene is still being built.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
@@ -23,6 +25,7 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Queue<Texture> _fresh = new();
     private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
     private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind)> _background = new();
+    private readonly Dictionary<Texture, Task<Raylib_cs.Image>> _decoding = new();
     private (RaylibTextureHandle Handle, uint Id, Task<Raylib_cs.Image> Decode)? _mipmapping;
 
     /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
@@ -79,8 +82,27 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>A texture just made; it is uploaded before the next frame is drawn.</summary>
-    public void Enqueue(Texture texture) => _fresh.Enqueue(texture);
+    /// <summary>A texture just made: its file is decoded from now on, and it is uploaded before the next frame is drawn.</summary>
+    public void Enqueue(Texture texture)
+    {
+        _fresh.Enqueue(texture);
+        if (!_decoding.ContainsKey(texture))
+        {
+            var path = texture.Path;
+            _decoding[texture] = Task.Run(() => Decode(ResolvePath(path)));
+        }
+    }
+
+    /// <summary>The decode started when the texture was made, now or already finished, else a new one on a worker.</summary>
+    private Task<Raylib_cs.Image> TakeDecode(Texture texture)
+    {
+        if (_decoding.Remove(texture, out var started))
+        {
+            return started;
+        }
+        var path = texture.Path;
+        return Task.Run(() => Decode(ResolvePath(path)));
+    }
 
     /// <summary>
     /// A scene's pictures: those it shows are uploaded now; those it keeps ready get their stand-ins, and others made
@@ -128,8 +150,8 @@ internal sealed class RaylibTextures : IDisposable
         }
         else if (!_background.Exists(b => b.Texture == t))
         {
-            var path = t.Path;
-            _background.Add((t, Task.Run(() => kind == Arrival.StandIn ? DecodeStandIn(ResolvePath(path)) : Decode(ResolvePath(path))), kind));
+            var decode = TakeDecode(t);
+            _background.Add((t, kind == Arrival.StandIn ? decode.ContinueWith(d => StandIn(d.GetAwaiter().GetResult()), TaskScheduler.Default) : decode, kind));
         }
     }
 
@@ -156,7 +178,15 @@ internal sealed class RaylibTextures : IDisposable
 
     /// <summary>Decodes a whole picture on a worker, with its mipmaps when it is drawn small.</summary>
     private static Task<Raylib_cs.Image> DecodeWhole(string path, bool mipmaps) =>
-        Task.Run(() => Finish(Read(ResolvePath(path)), 0, 0, mipmaps));
+        Task.Run(() =>
+        {
+            var image = Decode(ResolvePath(path));
+            if (mipmaps)
+            {
+                MipmapChain.Build(ref image);
+            }
+            return image;
+        });
 
     /// <summary>A picture asked for before any copy of it arrived: the whole picture is decoded too, whichever comes first.</summary>
     private void FetchPending(Texture texture)
@@ -336,22 +366,11 @@ internal sealed class RaylibTextures : IDisposable
                 pending.Add(t);
             }
         }
-        var decoded = new Raylib_cs.Image[pending.Count];
-        var errors = new Exception?[pending.Count];
-        Parallel.For(0, pending.Count, i =>
-        {
-            try
-            {
-                decoded[i] = Decode(ResolvePath(pending[i].Path));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                errors[i] = e;
-            }
-        });
+        var decodes = pending.Select(TakeDecode).ToArray();
         for (var i = 0; i < pending.Count; i++)
         {
-            Install(pending[i], errors[i] == null ? decoded[i] : null, errors[i]);
+            var (image, error) = Result(decodes[i]);
+            Install(pending[i], image, error);
         }
     }
 
@@ -382,16 +401,7 @@ internal sealed class RaylibTextures : IDisposable
                 return TryGet(texture, out gpu);
             }
         }
-        Raylib_cs.Image? image = null;
-        Exception? error = null;
-        try
-        {
-            image = Decode(ResolvePath(texture.Path));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            error = e;
-        }
+        var (image, error) = _decoding.Remove(texture, out var started) ? Result(started) : TryDecode(texture.Path);
         var handle = Install(texture, image, error);
         gpu = handle.Gpu;
         return !handle.Failed;
@@ -567,39 +577,44 @@ internal sealed class RaylibTextures : IDisposable
         throw new FileNotFoundException("missing picture: " + path, path);
     }
 
-    /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
-    private static Raylib_cs.Image Decode(string file) => Finish(Read(file), 0, 0, mipmaps: false);
-
-    /// <summary>A picture's stand-in, a quarter of its size (the picture itself when small); safe on any thread.</summary>
-    private static Raylib_cs.Image DecodeStandIn(string file)
+    private static (Raylib_cs.Image? Image, Exception? Error) TryDecode(string texturePath)
     {
-        var image = Read(file);
-        return image.Width >= StandInFrom || image.Height >= StandInFrom
-            ? Finish(image, Math.Max(1, image.Width / 4), Math.Max(1, image.Height / 4), mipmaps: false)
-            : Finish(image, 0, 0, mipmaps: false);
+        try
+        {
+            return (Decode(ResolvePath(texturePath)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, e);
+        }
     }
 
     /// <summary>
-    /// Scales a decoded picture (to a size given, else as it is), premultiplies its alpha and builds its mipmaps if
-    /// asked. Scaling comes first: it filters as if alpha were straight, and premultiplied input would come out with
-    /// bright fringes where it is partly transparent.
+    /// A decoded picture's stand-in: a quarter of its size, averaged as its mipmaps are (the picture itself when
+    /// small); frees the original. Safe on any thread.
     /// </summary>
-    private static unsafe Raylib_cs.Image Finish(Raylib_cs.Image image, int width, int height, bool mipmaps)
+    private static unsafe Raylib_cs.Image StandIn(Raylib_cs.Image image)
     {
-        if (width > 0 && height > 0 && (width != image.Width || height != image.Height))
+        if (image.Width < StandInFrom && image.Height < StandInFrom)
         {
-            ImageResize(ref image, width, height);
+            return image;
         }
-        ImageAlphaPremultiply(ref image);
-        if (mipmaps)
+        for (var i = 0; i < 2 && image.Width > 1 && image.Height > 1; i++)
         {
-            MipmapChain.Build(ref image);
+            var w = Math.Max(1, image.Width / 2);
+            var h = Math.Max(1, image.Height / 2);
+            var half = (byte*)MemAlloc((uint)(4 * w * h));
+            MipmapChain.Halve((byte*)image.Data, image.Width, image.Height, half, w, h);
+            MemFree(image.Data);
+            image.Data = half;
+            image.Width = w;
+            image.Height = h;
         }
         return image;
     }
 
-    /// <summary>Reads and decodes a picture as it is in its file; safe on any thread.</summary>
-    private static unsafe Raylib_cs.Image Read(string file)
+    /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
+    private static unsafe Raylib_cs.Image Decode(string file)
     {
         // Read with .NET so any path works (raylib takes ANSI paths) and errors name the file; into native memory,
         // since pictures are read again at stage changes and a managed copy would be large-object garbage each time.
@@ -641,13 +656,14 @@ internal sealed class RaylibTextures : IDisposable
             UnloadImage(image);
             throw new InvalidDataException("unreadable picture: " + file);
         }
+        ImageAlphaPremultiply(ref image);
         return image;
     }
 
     public void Dispose()
     {
         // Workers still decoding hold native pictures: wait for them and free what they made.
-        foreach (var decode in _background.Select(b => b.Decode).Concat(_mipmapping is { } m ? [m.Decode] : []))
+        foreach (var decode in _background.Select(b => b.Decode).Concat(_decoding.Values).Concat(_mipmapping is { } m ? [m.Decode] : []))
         {
             if (Result(decode).Image is { } image)
             {
@@ -655,6 +671,7 @@ internal sealed class RaylibTextures : IDisposable
             }
         }
         _background.Clear();
+        _decoding.Clear();
         _mipmapping = null;
         foreach (var t in _loaded)
         {

@@ -105,24 +105,27 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue)
     {
         CheckUsable(key);
-        return Guard(() =>
+        // Static statements with their arguments passed in: a read during play allocates nothing.
+        return Guard(static a => a.Store.ReadInt(a.Key, a.Default), (Store: this, Key: key, Default: defaultValue), defaultValue);
+    }
+
+    private int ReadInt(string key, int defaultValue)
+    {
+        if (_commands.TryGetInt(key, out var value))
         {
-            if (_commands.TryGetInt(key, out var value))
+            if (value is >= int.MinValue and <= int.MaxValue)
             {
-                if (value is >= int.MinValue and <= int.MaxValue)
-                {
-                    return (int)value;
-                }
-                var nearest = value < 0 ? int.MinValue : int.MaxValue;
-                ReportOnce(key, $"preferences: \"{key}\" holds {value}, past the range of a whole number; reading {nearest}");
-                return nearest;
+                return (int)value;
             }
-            if (_commands.Describe(key) is { } found)
-            {
-                ReportOnce(key, $"preferences: \"{key}\" holds {found}, not a whole number; reading {defaultValue}");
-            }
-            return defaultValue;
-        }, defaultValue);
+            var nearest = value < 0 ? int.MinValue : int.MaxValue;
+            ReportOnce(key, $"preferences: \"{key}\" holds {value}, past the range of a whole number; reading {nearest}");
+            return nearest;
+        }
+        if (_commands.Describe(key) is { } found)
+        {
+            ReportOnce(key, $"preferences: \"{key}\" holds {found}, not a whole number; reading {defaultValue}");
+        }
+        return defaultValue;
     }
 
     public string GetString(string key, string defaultValue)
@@ -141,7 +144,12 @@ public sealed class PreferenceStore : IDisposable
     {
         CheckUsable(key);
         Writes++;
-        Guard(() => _commands.SetInt(key, value));
+        // The store, not its commands: a fallback to memory replaces them before the retry.
+        Guard(static a =>
+        {
+            a.Store._commands.SetInt(a.Key, a.Value);
+            return true;
+        }, (Store: this, Key: key, Value: value), false);
     }
 
     public void SetString(string key, string value)
@@ -187,11 +195,13 @@ public sealed class PreferenceStore : IDisposable
 
     // Runs a statement; a failure of the file moves the store to memory and runs it there once more, and a failure
     // there too is logged and gives the default: no caller ever sees an SQLite exception.
-    private T Guard<T>(Func<T> statement, T fallback)
+    private T Guard<T>(Func<T> statement, T fallback) => Guard(static f => f(), statement, fallback);
+
+    private T Guard<TArgs, T>(Func<TArgs, T> statement, TArgs args, T fallback)
     {
         try
         {
-            return statement();
+            return statement(args);
         }
         catch (SqliteException e) when (IsPersistent)
         {
@@ -204,7 +214,7 @@ public sealed class PreferenceStore : IDisposable
         }
         try
         {
-            return statement();
+            return statement(args);
         }
         catch (SqliteException e)
         {

@@ -4,8 +4,8 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>
-/// The start-up check of the asset files, before the first frame: every picture the content names must be there,
-/// and every picture and sound in the assets folder must be whole, so a bad file stops the game with one line saying
+/// The start-up check of the asset files, before the first frame: every picture and sound the content and the scenes
+/// name must be there, and every picture and sound in the assets folder must be whole, so a bad file stops the game with one line saying
 /// which, instead of crashing or sticking in the middle of a run. Music and fonts are optional: a bad one is a
 /// warning, and the game plays on without music or with the built-in font.
 /// </summary>
@@ -47,21 +47,19 @@ public static class AssetCheck
             return new Report(new[] { "assets folder not found: " + root }, warnings);
         }
 
-        var named = new List<string>();
-        for (var n = 0; n < WoodLooks; n++)
-        {
-            for (var i = 1; i <= PicturesPerLook; i++)
-            {
-                named.Add("Sprites/" + n + "/" + i);
-            }
-        }
-        named.AddRange(content.Bosses.SelectMany(b => b.Pictures));
-        named.AddRange(content.Backgrounds);
-        foreach (var picture in named.Distinct())
+        foreach (var picture in SceneFiles.Pictures(content))
         {
             if (!File.Exists(Path.Combine(root, picture + ".png")))
             {
                 problems.Add("missing picture: " + Path.Combine(root, picture + ".png"));
+            }
+        }
+        foreach (var sound in SceneFiles.Sounds)
+        {
+            var name = Path.Combine(root, "Sounds/" + sound);
+            if (!SoundExtensions.Any(e => File.Exists(name + e)))
+            {
+                problems.Add("missing sound: " + name + ".wav (nor .ogg, .qoa)");
             }
         }
 

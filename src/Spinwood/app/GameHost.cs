@@ -41,7 +41,8 @@ public static class GameHost
     public static string Version =>
         typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    public static int Run(CommandLineOptions options)
+    /// <summary>Starts and plays the game as the options say; a <paramref name="watch"/> only observes.</summary>
+    public static int Run(CommandLineOptions options, StartWatch? watch = null)
     {
         Log.Verbose = options.Verbose;
         if (options.CheckPaths() is { } pathProblem)
@@ -49,6 +50,7 @@ public static class GameHost
             Console.Error.WriteLine("spinwood: " + pathProblem);
             return 2;
         }
+        Engine.WarmUp();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default(AppName));
         var writable = TryPrepareDataFolder(dataDir);
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
@@ -68,10 +70,12 @@ public static class GameHost
         }
 
         // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
-        var store = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
-        try
+        // The first open loads SQLite, which takes a while: the store opens and is put to use on a worker while the
+        // window opens, and this thread takes it over (its one owner from then on) before the window shows.
+        var opening = Task.Run(() =>
         {
-            Prefs.Use(store);
+            var opened = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
+            Prefs.Use(opened);
             RunHistory.Forget();
             RunHistory.CloseInterrupted();
             if (writable)
@@ -84,35 +88,84 @@ public static class GameHost
                 DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
                 Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             }
-            return Play(options);
+            return opened;
+        });
+        PreferenceStore? store = null;
+        try
+        {
+            return Play(options, watch, () =>
+            {
+                store = opening.GetAwaiter().GetResult();
+                watch?.Phase?.Invoke("store");
+            });
         }
         finally
         {
-            Shutdown(store);
+            Shutdown(store ?? OpenedStore(opening));
         }
     }
 
-    private static int Play(CommandLineOptions options)
+    /// <summary>The store a start that stopped early opened meanwhile, to be closed; null if opening it failed.</summary>
+    private static PreferenceStore? OpenedStore(Task<PreferenceStore> opening)
     {
-        RandomSource.SeedAll(options.Seed);
-        Platform.Random.InitState();
-        ContentCatalog content;
         try
         {
-            content = GameScenes.Content;
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the preference store could not be opened: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <param name="takeStore">Puts the opened store to use; called once, before the window shows.</param>
+    private static int Play(CommandLineOptions options, StartWatch? watch, Action takeStore)
+    {
+        // The content and then every file are read on workers while the window opens; the window waits for the
+        // content before it shows, the first frame for the files' verdict.
+        var root = Resources.Root;
+        var loadingContent = Task.Run(() => GameScenes.Content);
+        var assetCheck = loadingContent.ContinueWith(c => c.IsCompletedSuccessfully ? AssetCheck.Run(c.Result, root) : null, TaskScheduler.Default);
+        var headless = options.Headless;
+        void WhileHidden()
+        {
+            takeStore();
+            RandomSource.SeedAll(options.Seed);
+            Platform.Random.InitState();
+            loadingContent.GetAwaiter().GetResult();
+            Application.isHeadless = headless;
+            Application.version = Version;
+        }
+        IBackend backend;
+        try
+        {
+            if (headless)
+            {
+                WhileHidden();
+                backend = new HeadlessBackend();
+            }
+            else
+            {
+                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden);
+            }
         }
         catch (ContentException e)
         {
             // Broken content is an author's mistake: say exactly what, not a stack trace.
             return Refuse("spinwood: the game's content is broken:", e.Problems);
         }
-        // The files are read on a worker while the window opens; the first frame waits for the verdict.
-        var assetCheck = Task.Run(() => AssetCheck.Run(content, Resources.Root));
-
-        var headless = options.Headless;
-        Application.isHeadless = headless;
-        Application.version = Version;
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs());
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("spinwood: " + e.Message + "; --headless plays without one");
+            Log.Write(e.Message);
+            return 1;
+        }
+        if (watch?.Backend is { } wrap)
+        {
+            backend = wrap(backend);
+        }
+        watch?.Phase?.Invoke("window");
         var wall = Stopwatch.StartNew();
         int frames;
         using (var engine = new Engine(backend))
@@ -124,7 +177,9 @@ public static class GameHost
             {
                 DailyChallenge.Request();
             }
+            watch?.Phase?.Invoke("engine");
             GameScenes.Register(engine);
+            watch?.Phase?.Invoke("register");
             var startScene = options.Scene ?? (engine.SceneManager.IsRegistered(GameScenes.Home) ? GameScenes.Home : GameScenes.Game);
             if (!engine.SceneManager.IsRegistered(startScene))
             {
@@ -135,12 +190,7 @@ public static class GameHost
             Exception? buildFailure = null;
             try
             {
-                // Every scene is built once before the first frame, the start scene last, so a file that only a later
-                // scene names is found now and not when the player gets there.
-                foreach (var scene in new[] { GameScenes.Game, GameScenes.Home }.Where(n => n != startScene && engine.SceneManager.IsRegistered(n)))
-                {
-                    engine.SceneManager.LoadSceneNow(scene);
-                }
+                // Only the start scene is built: the asset check finds a file a later scene names from the list of them.
                 engine.SceneManager.LoadSceneNow(startScene);
             }
             catch (ContentException e)
@@ -151,7 +201,7 @@ public static class GameHost
             {
                 buildFailure = e;
             }
-            var report = assetCheck.GetAwaiter().GetResult();
+            var report = assetCheck.GetAwaiter().GetResult()!;
             foreach (var warning in report.Warnings)
             {
                 Log.Warning(warning);
@@ -166,6 +216,7 @@ public static class GameHost
                 return Refuse("spinwood: the game's assets are broken:", [buildFailure.Message]);
             }
             SaveNotice.Attach();
+            watch?.Phase?.Invoke("scene");
 
             if (options.OpenShop)
             {
@@ -183,6 +234,7 @@ public static class GameHost
                 frames = engine.Run(options.Frames, () =>
                 {
                     shots?.AfterFrame(engine);
+                    watch?.AfterFrame?.Invoke(engine);
                     if (signals.StopAsked)
                     {
                         engine.QuitRequested = true;
@@ -232,7 +284,7 @@ public static class GameHost
 
     // Nothing here may throw: the player's progress is already on disk, and a full disk must not turn a normal
     // exit into a crash.
-    private static void Shutdown(PreferenceStore store)
+    private static void Shutdown(PreferenceStore? store)
     {
         AnalyticsSink.CloseCurrent();
         RunHistory.Forget();
@@ -241,7 +293,7 @@ public static class GameHost
         {
             DeviceClock.Current = new SystemDeviceClock();
         }
-        store.Dispose();
+        store?.Dispose();
         Log.CloseFile();
     }
 

@@ -27,22 +27,47 @@ public sealed class Knife : Component
         }
     }
 
-    // Looked up once: a knife's two boxes never change, and a throw should not build a list.
-    private BoxCollider2D[]? _boxes;
-
-    private BoxCollider2D[] Colliders => _boxes ??= gameObject.GetComponents<BoxCollider2D>().ToArray();
+    // Looked up once, by index over the components: a knife's two boxes never change, and a throw should build no list.
+    private BoxCollider2D? _firstBox;
+    private BoxCollider2D? _secondBox;
+    private bool _boxesFound;
 
     /// <summary>Switches both box colliders on or off, first then second.</summary>
     public void SetColliders(bool on)
     {
-        var boxes = Colliders;
-        if (boxes.Length > 0)
+        if (!_boxesFound)
         {
-            boxes[0].enabled = on;
+            FindBoxes();
         }
-        if (boxes.Length > 1)
+        if (_firstBox != null)
         {
-            boxes[1].enabled = on;
+            _firstBox.enabled = on;
+        }
+        if (_secondBox != null)
+        {
+            _secondBox.enabled = on;
+        }
+    }
+
+    private void FindBoxes()
+    {
+        _boxesFound = true;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not BoxCollider2D box || box.IsDestroyed)
+            {
+                continue;
+            }
+            if (_firstBox == null)
+            {
+                _firstBox = box;
+            }
+            else
+            {
+                _secondBox = box;
+                return;
+            }
         }
     }
 

@@ -40,6 +40,8 @@ public sealed class Circle : Component
 
     protected override void Start()
     {
+        // Room for every knife of the stage now, so a throw does not grow the list.
+        hitedKnife.EnsureCapacity(Math.Clamp(totalKnife, 0, 64));
         if (!isBoss && Renderer != null && woodSprite != null)
         {
             Renderer.sprite = woodSprite;

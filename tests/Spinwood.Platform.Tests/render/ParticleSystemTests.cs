@@ -42,6 +42,29 @@ public class ParticleSystemTests : RenderFixture
     }
 
     [Fact]
+    public void Effects_made_after_others_are_gone_play_with_buffers_of_their_own()
+    {
+        var gone = AddBurst("gone", 8, setup: p => p.maxParticles = 8);
+        Step();
+        GameObject.Destroy(gone.gameObject);
+        Step();
+
+        // Two effects alive at once after one was destroyed: neither may write into the other's particles.
+        var first = AddBurst("first", 8, setup: p => p.maxParticles = 8);
+        var second = AddBurst("second", 3, setup: p =>
+        {
+            p.maxParticles = 8;
+            p.startSize = 7f;
+        });
+        Step();
+
+        Assert.Equal(8, first.particleCount);
+        Assert.Equal(3, second.particleCount);
+        Assert.All(first.LiveParticles.ToArray(), p => Assert.NotEqual(7f, p.size));
+        Assert.All(second.LiveParticles.ToArray(), p => Assert.Equal(7f, p.size));
+    }
+
+    [Fact]
     public void The_pool_caps_emission_and_rate_over_time_streams()
     {
         var capped = AddBurst("capped", 50, setup: p => p.maxParticles = 20);

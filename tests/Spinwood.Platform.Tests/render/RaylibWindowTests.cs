@@ -98,6 +98,40 @@ public class RaylibWindowTests
         }
     }
 
+    [Fact]
+    public void The_window_carries_the_icon_once_its_first_frames_are_presented()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var title = "icon-" + Guid.NewGuid().ToString("N");
+        using var engine = new Engine(new RaylibBackend(title: title)) { RethrowExceptions = true };
+        engine.Step();
+        engine.Step();
+
+        System.Diagnostics.Process xprop;
+        try
+        {
+            xprop = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xprop", ["-name", title, "_NET_WM_ICON"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            _output.WriteLine("no xprop: the icon was not looked at");
+            return;
+        }
+        var said = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        // The property lists each picture as its width and height, then its pixels.
+        Assert.Contains("_NET_WM_ICON(CARDINAL)", said);
+        Assert.Contains("Icon (16 x 16)", said);
+    }
+
     private static string WritePng(string dir, string name, Raylib_cs.Color color)
     {
         var path = Path.Combine(dir, name);

@@ -99,6 +99,27 @@ public class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_display_the_game_says_so_and_exits()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            Assert.Equal(1, Run("--frames", "10", "--data-dir", _dir));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+        Assert.Equal("spinwood: cannot open a window (is a display available?); --headless plays without one", _err.ToString().Trim());
+        Assert.Contains("cannot open a window", File.ReadAllText(Path.Combine(_dir, "logs", "spinwood.log")));
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_exits()
     {
         Directory.CreateDirectory(_dir);

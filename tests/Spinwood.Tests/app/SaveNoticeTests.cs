@@ -10,6 +10,8 @@ public sealed class SaveNoticeTests : GameSceneFixture
     public override void Dispose()
     {
         base.Dispose();
+        // The tests' stores are closed by now: the classes after this one must not find one of them current.
+        Prefs.Use(PreferenceStore.OpenInMemory());
         Directory.Delete(_dir, true);
     }
 
