@@ -52,6 +52,9 @@ internal sealed class RaylibTextures : IDisposable
 
         /// <summary>A fetched picture let go before it arrived: freed on arrival.</summary>
         Dropped,
+
+        /// <summary>The stand-in of a picture only the scene just left used: it replaces the whole one.</summary>
+        Demoted,
     }
 
     // Set by a scene load, cleared once its pictures are all in.
@@ -278,6 +281,8 @@ internal sealed class RaylibTextures : IDisposable
             // Drawn or prepared meanwhile: already on the GPU.
             Arrival.StandIn => h == null || (h.StandIn.Id == 0 && h.Gpu.Id == 0 && !h.Failed),
             Arrival.Fetched => h == null || (h.Gpu.Id == 0 && !h.Failed && (h.WholeWanted || h.StandIn.Id == 0)),
+            // Still unused by the scene now shown.
+            Arrival.Demoted => h != null && h.Gpu.Id != 0 && h.StandIn.Id == 0 && h.LastScene < SceneGeneration,
             _ => false,
         };
         if (!wanted || image is not { } decoded)
@@ -307,7 +312,13 @@ internal sealed class RaylibTextures : IDisposable
         }
         else if (Upload(texture, decoded) is { } gpu)
         {
-            if (kind == Arrival.StandIn)
+            if (kind == Arrival.Demoted)
+            {
+                h.StandIn = gpu;
+                h.WholeWanted = false;
+                DropWhole(h);
+            }
+            else if (kind == Arrival.StandIn)
             {
                 h.StandIn = gpu;
             }
@@ -518,7 +529,10 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>A new scene is being built: what is drawn or prepared from now on belongs to it.</summary>
     public void BeginScene() => SceneGeneration++;
 
-    /// <summary>Unloads pictures last used before the previous scene; returns how many.</summary>
+    /// <summary>
+    /// Unloads pictures last used before the previous scene, and starts making stand-ins for the large ones only the
+    /// previous scene used; returns how many were unloaded.
+    /// </summary>
     public int UnloadUnused()
     {
         var unloaded = 0;
@@ -531,6 +545,14 @@ internal sealed class RaylibTextures : IDisposable
                 t.BackendHandle = null;
                 _loaded.RemoveAt(i);
                 unloaded++;
+            }
+            else if (t.BackendHandle is RaylibTextureHandle { StandIn.Id: 0, Failed: false } last && last.Owner == this &&
+                last.LastScene == SceneGeneration - 1 && last.Gpu.Id != 0 && (last.Gpu.Width >= StandInFrom || last.Gpu.Height >= StandInFrom) &&
+                !_background.Exists(b => b.Texture == t))
+            {
+                // Only the scene just left used it: should that scene come back it is drawn from a stand-in until the
+                // whole picture is there again, and meanwhile it holds a sixteenth of the memory.
+                _background.Add((t, TakeDecode(t).ContinueWith(d => StandIn(d.GetAwaiter().GetResult()), TaskScheduler.Default), Arrival.Demoted));
             }
         }
         return unloaded;
