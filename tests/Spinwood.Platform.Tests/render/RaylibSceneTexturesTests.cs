@@ -57,8 +57,12 @@ public class RaylibSceneTexturesTests
 
             engine.SceneManager.LoadSceneNow("second");
             engine.Step();
-            // The scene just left may come back, so its pictures stay one scene longer.
+            // The scene just left may come back, so its pictures stay one scene longer; large ones as stand-ins.
             Assert.NotNull(shown.BackendHandle);
+            var left = (RaylibTextureHandle)big.BackendHandle!;
+            StepUntil(engine, () => left.StandIn.Id != 0);
+            Assert.Equal((0u, 128), (left.Gpu.Id, left.StandIn.Width));
+            Assert.Equal(64, ((RaylibTextureHandle)shown.BackendHandle!).Gpu.Width);
             engine.SceneManager.LoadSceneNow("empty");
             engine.Step();
             Assert.Null(shown.BackendHandle);
