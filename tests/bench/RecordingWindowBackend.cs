@@ -82,6 +82,10 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
         inner.DrawTriangles(texture, positions, uvs, tint);
     public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady) =>
         inner.PrepareScene(textures, keptReady);
+
+    public void Fetch(Texture texture) => inner.Fetch(texture);
+
+    public void Release(Texture texture) => inner.Release(texture);
     public void Dispose() => inner.Dispose();
 
     private void Note(string kind, string text, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)

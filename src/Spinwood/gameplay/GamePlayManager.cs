@@ -120,13 +120,20 @@ public sealed partial class GamePlayManager : Component
         }
         var picture = BackgroundPaths.Count > 0 ? Art.Sprite(BackgroundPaths[index], 96f) : Backgrounds[index];
         var sr = BGImage.GetComponent<SpriteRenderer>();
+        var image = sr == null ? BGImage.GetComponent<Image>() : null;
+        var before = sr != null ? sr.sprite?.texture : image?.sprite?.texture;
         if (sr != null)
         {
             sr.sprite = picture;
         }
-        else if (BGImage.GetComponent<Image>() is { } image)
+        else if (image != null)
         {
             image.sprite = picture;
+        }
+        if (before != null && before != picture?.texture)
+        {
+            // Only one background is drawn: the one replaced need not hold memory.
+            Engine.CurrentOrNull?.GetModule<RenderModule>().Release(before);
         }
     }
 
