@@ -87,6 +87,10 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
 
     public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
         inner.PrepareScene(textures, keptReady, keptIfDrawn);
+
+    public void Fetch(Texture texture) => inner.Fetch(texture);
+
+    public void Release(Texture texture) => inner.Release(texture);
     public void Dispose() => inner.Dispose();
 
     private void Note(string kind, string text, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color)

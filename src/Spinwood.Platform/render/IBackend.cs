@@ -101,4 +101,14 @@ public interface IBackend : IDisposable
     /// </summary>
     void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
         PrepareScene(textures, keptReady);
+
+    /// <summary>A kept-ready picture is about to be shown: bring its whole copy to the GPU ahead of drawing it.</summary>
+    void Fetch(Texture texture)
+    {
+    }
+
+    /// <summary>A picture is no longer shown: its GPU copy may go (a kept-ready one keeps a small stand-in).</summary>
+    void Release(Texture texture)
+    {
+    }
 }

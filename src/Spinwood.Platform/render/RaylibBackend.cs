@@ -584,6 +584,13 @@ public sealed class RaylibBackend : IBackend
         {
             RaylibTextures.NoteMinified(texture);
         }
+        if (gpu.Width != texture.width && texture.width > 0 && texture.height > 0)
+        {
+            // A stand-in: the same part of the picture at its own pixel size.
+            var kx = gpu.Width / (float)texture.width;
+            var ky = gpu.Height / (float)texture.height;
+            source = new RectF(source.x * kx, source.y * ky, source.width * kx, source.height * ky);
+        }
         DrawTexturePro(gpu, new Rectangle(source.x, source.y, source.width, source.height),
             new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotationDegrees, ToRaylib(tint));
     }
@@ -705,6 +712,10 @@ public sealed class RaylibBackend : IBackend
     public void SetAdditiveBlend(bool additive) =>
         // With premultiplied colours, plain one-plus-one adding is the additive blend.
         BeginBlendMode(additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
+
+    public void Fetch(Texture texture) => _textures.Fetch(texture);
+
+    public void Release(Texture texture) => _textures.Release(texture);
 
     /// <summary>
     /// A new scene is built: the pictures it shows go to the GPU now, others made since the last frame just after

@@ -10,18 +10,35 @@ namespace Spinwood.Platform;
 /// √2), so text stays sharp at any window size. The small sizes most text takes are rasterised on workers as the
 /// window opens, so the first frame only uploads them; larger ones are rasterised when first drawn. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
-/// other picture. Text is encoded into a reused buffer, so drawing it allocates nothing.
+/// other picture. A small atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter,
+/// when it is rasterised again with them (the game's own texts have none: they would double every atlas for nothing);
+/// atlases from 45 window pixels up hold only the glyphs drawn at their size. Text is encoded into a reused buffer,
+/// so drawing it allocates nothing.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     public const string AssetPath = "Fonts/DejaVuSans-Bold.ttf";
     public const string SystemPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int GlyphPadding = 4;
+    private const int Latin1First = 160;
+    private const int Latin1Last = 255;
+
+    /// <summary>Atlases this size and up hold only the glyphs drawn at their size.</summary>
+    internal const int LargeFrom = 45;
+
+    /// <summary>Below this size a large atlas also starts with the capitals (headings and labels are in capitals).</summary>
+    private const int CapitalsBelow = 90;
+    private const string LargeSeed = "0123456789 +-.,:;!?%/()";
+    private const string Capitals = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
     /// <summary>Atlas sizes in window pixels; larger text is scaled up from the last.</summary>
     internal static readonly int[] Sizes = { 16, 24, 32, 45, 64, 90, 128, 180, 256 };
 
     private readonly Font?[] _fonts;
+    private readonly bool[] _withLatin1;
+    private readonly HashSet<int>?[] _largeGlyphs = new HashSet<int>?[Sizes.Length];
+    private readonly HashSet<int> _known = Codepoints().ToHashSet();
+    private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
 
     /// <summary>The small atlases, which most text is drawn from, rasterised on workers from the start; uploaded on first use.</summary>
     private readonly Task<Atlas>?[] _rasterising;
@@ -43,17 +60,20 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
+            _withLatin1 = Array.Empty<bool>();
             _rasterising = Array.Empty<Task<Atlas>?>();
             _fallback = GetFontDefault();
             return;
         }
         _data = data;
         _fonts = new Font?[Sizes.Length];
+        _withLatin1 = new bool[Sizes.Length];
         _rasterising = new Task<Atlas>?[Sizes.Length];
         for (var i = 0; i < Sizes.Length && Sizes[i] <= AheadUpTo; i++)
         {
             var size = Sizes[i];
-            _rasterising[i] = Task.Run(() => RasteriseImage(data, size, _codepoints));
+            var glyphs = size >= LargeFrom ? (_largeGlyphs[i] = Seed(size)).Order().ToArray() : _plain;
+            _rasterising[i] = Task.Run(() => RasteriseImage(data, size, glyphs));
         }
     }
 
@@ -120,9 +140,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>An atlas rasterised but not yet on the GPU, with its glyph metrics; made on any thread.</summary>
-    private readonly struct Atlas(int size, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
+    private readonly struct Atlas(int size, int count, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
     {
         public readonly int Size = size;
+        public readonly int Count = count;
         public readonly Raylib_cs.Image Image = image;
         public readonly Rectangle* Recs = recs;
         public readonly GlyphInfo* Glyphs = glyphs;
@@ -150,7 +171,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 }
             }
             Premultiply(ref atlas);
-            return new Atlas(size, atlas, recs, glyphs);
+            return new Atlas(size, codepoints.Length, atlas, recs, glyphs);
         }
     }
 
@@ -162,7 +183,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return new Font
         {
             BaseSize = atlas.Size,
-            GlyphCount = _codepoints.Length,
+            GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = atlas.Recs,
@@ -204,22 +225,123 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return Sizes.Length - 1;
     }
 
-    private Font Pick(float windowPixels)
+    private Font Pick(float windowPixels, string text)
     {
         if (_data == null)
         {
             return _fallback;
         }
         var i = SizeIndex(windowPixels);
+        if (Sizes[i] >= LargeFrom)
+        {
+            return PickLarge(i, text);
+        }
+        var latin1 = HasLatin1(text);
         if (_fonts[i] is { } font)
         {
-            return font;
+            if (!latin1 || _withLatin1[i])
+            {
+                return font;
+            }
+            UnloadFont(font);
         }
+        else if (TakeAhead(i) is { } atlas)
+        {
+            if (!latin1)
+            {
+                var uploaded = Upload(atlas);
+                _fonts[i] = uploaded;
+                return uploaded;
+            }
+            Free(atlas);
+        }
+        _withLatin1[i] = latin1;
+        var made = Upload(RasteriseImage(_data, Sizes[i], latin1 ? _codepoints : _plain));
+        _fonts[i] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// A large atlas holding the glyphs drawn at its size so far: such text is a score, a heading or a label, a few
+    /// glyphs, and a whole set at that size would take megabytes. A text with a glyph it lacks rasterises it again
+    /// with that glyph added (digits, common signs and, below the largest sizes, capitals are there from the start,
+    /// so a counting score or a heading never does).
+    /// </summary>
+    private Font PickLarge(int i, string text)
+    {
+        var held = _largeGlyphs[i] ??= Seed(Sizes[i]);
+        if (_fonts[i] is { } font)
+        {
+            if (Holds(held, text))
+            {
+                return font;
+            }
+            UnloadFont(font);
+            _fonts[i] = null;
+        }
+        else if (TakeAhead(i) is { } atlas)
+        {
+            if (Holds(held, text))
+            {
+                var uploaded = Upload(atlas);
+                _fonts[i] = uploaded;
+                return uploaded;
+            }
+            Free(atlas);
+        }
+        foreach (var c in text)
+        {
+            if (_known.Contains(c))
+            {
+                held.Add(c);
+            }
+        }
+        var made = Upload(RasteriseImage(_data!, Sizes[i], held.Order().ToArray()));
+        _fonts[i] = made;
+        return made;
+    }
+
+    private static HashSet<int> Seed(int size) =>
+        new((size < CapitalsBelow ? LargeSeed + Capitals : LargeSeed).Select(c => (int)c));
+
+    private bool Holds(HashSet<int> held, string text)
+    {
+        foreach (var c in text)
+        {
+            // Glyphs the font list lacks draw as '?' at any size: no reason to rasterise again.
+            if (!held.Contains(c) && _known.Contains(c))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    internal static bool HasLatin1(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c is >= (char)Latin1First and <= (char)Latin1Last)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The atlas rasterised ahead for size <paramref name="i"/>, if any (waiting for its worker).</summary>
+    private Atlas? TakeAhead(int i)
+    {
         var ahead = _rasterising[i];
         _rasterising[i] = null;
-        font = Upload(ahead != null ? ahead.GetAwaiter().GetResult() : RasteriseImage(_data, Sizes[i], _codepoints));
-        _fonts[i] = font;
-        return font;
+        return ahead?.GetAwaiter().GetResult();
+    }
+
+    private static void Free(Atlas atlas)
+    {
+        UnloadImage(atlas.Image);
+        UnloadFontData(atlas.Glyphs, atlas.Count);
+        MemFree(atlas.Recs);
     }
 
     /// <summary>Draws text <paramref name="size"/> virtual pixels high, picked for <paramref name="scale"/> window pixels per virtual one.</summary>
@@ -229,7 +351,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             return;
         }
-        var font = Pick(size * scale);
+        var font = Pick(size * scale, text);
         fixed (byte* utf8 = Encode(text))
         {
             DrawTextEx(font, (sbyte*)utf8, position, size, 0f, tint);
@@ -243,7 +365,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             return new Vector2(0f, float.IsFinite(size) ? MathF.Max(size, 0f) : 0f);
         }
-        var font = Pick(size * scale);
+        var font = Pick(size * scale, text);
         fixed (byte* utf8 = Encode(text))
         {
             return MeasureTextEx(font, (sbyte*)utf8, size, 0f);
@@ -280,9 +402,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 {
                     continue;
                 }
-                UnloadImage(atlas.Image);
-                UnloadFontData(atlas.Glyphs, _codepoints.Length);
-                MemFree(atlas.Recs);
+                Free(atlas);
             }
         }
         for (var i = 0; i < _fonts.Length; i++)

@@ -13,7 +13,23 @@ internal sealed class RaylibTextureHandle
     /// <summary>The textures cache that made it; a handle from a closed window is stale and reloaded.</summary>
     public object Owner { get; }
 
+    /// <summary>The whole picture on the GPU; id 0 while only its stand-in is there.</summary>
     public Raylib_cs.Texture2D Gpu { get; set; }
+
+    /// <summary>
+    /// A quarter-size copy of a picture kept ready for later, drawn until the whole one arrives; id 0 for pictures
+    /// kept whole.
+    /// </summary>
+    public Raylib_cs.Texture2D StandIn { get; set; }
+
+    /// <summary>The whole picture is wanted (drawn or asked for) and not let go since.</summary>
+    public bool WholeWanted { get; set; }
+
+    /// <summary>The whole picture is being decoded on a worker.</summary>
+    public bool Fetching { get; set; }
+
+    /// <summary>Decoding the whole picture failed (logged once): its stand-in stays.</summary>
+    public bool FetchFailed { get; set; }
 
     /// <summary>The file was missing or unreadable (already logged once): draw nothing.</summary>
     public bool Failed { get; }

@@ -48,8 +48,10 @@ public sealed class RenderModule : EngineModule
     protected internal override void Shutdown() => Engine.SceneManager.sceneLoaded -= OnSceneLoaded;
 
     /// <summary>
-    /// A picture the scene being built may show later (a look of stages to come): it reaches the GPU soon after the
-    /// scene's first frames and stays there while the scene lives, however often the scene is built again.
+    /// A picture the scene being built may show later (a look of stages to come): a small stand-in of it reaches the
+    /// GPU soon after the scene's first frames and stays there while the scene lives, however often the scene is
+    /// built again. The whole picture comes when it is fetched or first drawn (the stand-in is drawn until then) and
+    /// goes again when released.
     /// </summary>
     public void KeepReady(Texture? texture)
     {
@@ -64,6 +66,27 @@ public sealed class RenderModule : EngineModule
     /// so that a picture about to replace another can be swapped in once ready.
     /// </summary>
     public bool IsReadyToDraw(Texture? texture) => texture == null || !Engine.Backend.Draws || Engine.Backend.Prefetch(texture);
+
+    /// <summary>A kept-ready picture about to be shown (a stage's look once chosen): its whole copy is loaded on a worker.</summary>
+    public void Fetch(Texture? texture)
+    {
+        if (texture != null && Engine.Backend.Draws)
+        {
+            Engine.Backend.Fetch(texture);
+        }
+    }
+
+    /// <summary>
+    /// A picture no longer shown (a stage's look or a background replaced): its GPU copy goes, a kept-ready one's
+    /// stand-in stays. Drawn again, it is loaded again.
+    /// </summary>
+    public void Release(Texture? texture)
+    {
+        if (texture != null && Engine.Backend.Draws)
+        {
+            Engine.Backend.Release(texture);
+        }
+    }
 
     /// <summary>Hands the backend every picture the new scene's objects show, hidden ones included, before its first frame.</summary>
     private void OnSceneLoaded(string scene)

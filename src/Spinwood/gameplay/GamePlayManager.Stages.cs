@@ -8,13 +8,48 @@ public sealed partial class GamePlayManager
 {
     private static readonly float[] TurnChoices = { -185f, 160f, -150f, 190f, -165f, 175f, 180f, -180f };
 
+    // The pictures of the look on show: fetched whole when chosen, let go when the next stage shows another.
+    private readonly List<Texture> _lookPictures = new();
+
     /// <summary>Gives a freshly cloned ordinary target one of the seven wood looks, in place.</summary>
     public Circle ChangeCircle(Circle editCircle)
     {
         var n = Platform.Random.Range(0, 7);
         editCircle.woodSprite = Resources.Load<Sprite>("Sprites/" + n + "/1");
         SetSplinterImages(editCircle.WoodSplatParticle, "Sprites/" + n);
+        ShowLook("Sprites/" + n);
         return editCircle;
+    }
+
+    /// <summary>Brings the chosen look's pictures (the wood and its splinters) to the GPU and lets the last look's go.</summary>
+    private void ShowLook(string folder)
+    {
+        var render = Engine.CurrentOrNull?.GetModule<RenderModule>();
+        if (render == null)
+        {
+            return;
+        }
+        var pictures = new List<Texture>(ContentCatalog.BossPictureCount);
+        for (var i = 1; i <= ContentCatalog.BossPictureCount; i++)
+        {
+            if (Resources.TryLoad<Texture>(folder + "/" + i) is { } picture)
+            {
+                pictures.Add(picture);
+            }
+        }
+        foreach (var old in _lookPictures)
+        {
+            if (!pictures.Contains(old))
+            {
+                render.Release(old);
+            }
+        }
+        foreach (var picture in pictures)
+        {
+            render.Fetch(picture);
+        }
+        _lookPictures.Clear();
+        _lookPictures.AddRange(pictures);
     }
 
     /// <summary>Swaps the pictures of a splinter effect's shared materials: main "/2", sub-effect 0 "/3", 1 and 2 "/4".</summary>
@@ -139,6 +174,7 @@ public sealed partial class GamePlayManager
         Log.Write("=====================BOSS=====================");
         Log.Write(entry.Bossname);
         SetSplinterImages(template.WoodSplatParticle, "Sprites/Boses/" + entry.Bossname);
+        ShowLook("Sprites/Boses/" + entry.Bossname);
         Log.Write("=================== ====================================");
 
         var slots = new List<float>();

@@ -153,13 +153,20 @@ public sealed partial class GamePlayManager : Component
     private void ShowBackground(Sprite? picture)
     {
         var sr = BGImage?.GetComponent<SpriteRenderer>();
+        var image = sr == null ? BGImage?.GetComponent<Image>() : null;
+        var before = sr != null ? sr.sprite?.texture : image?.sprite?.texture;
         if (sr != null)
         {
             sr.sprite = picture;
         }
-        else if (BGImage?.GetComponent<Image>() is { } image)
+        else if (image != null)
         {
             image.sprite = picture;
+        }
+        if (before != null && before != picture?.texture)
+        {
+            // Only one background is drawn: the one replaced need not hold memory.
+            Engine.CurrentOrNull?.GetModule<RenderModule>().Release(before);
         }
     }
 

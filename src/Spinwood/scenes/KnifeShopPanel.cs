@@ -32,6 +32,16 @@ public static class KnifeShopPanel
         {
             shop.shopKnifeList.Add(ItemTemplates.Knife("Sprites/Knives/" + i, "Knife " + i));
         }
+        // Only the knife in hand is drawn in play: the others wait as small stand-ins until the shop shows them.
+        var render = Engine.CurrentOrNull?.GetModule<RenderModule>();
+        var inHand = GameManager.SelectedKnifeIndex;
+        for (var i = 0; i < KnifeCount; i++)
+        {
+            if (i != inHand)
+            {
+                render?.KeepReady(Art.Texture("Sprites/Knives/" + i));
+            }
+        }
 
         var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         shop.shopUIParent = screen;

@@ -30,8 +30,8 @@ internal sealed class TargetTemplates
         {
             Bosses.Add(new Bosses { Bossname = boss.Name, BossPrefab = BuildBoss(boss.Name) });
         }
-        // Any look and any boss can come up at a stage change: their pictures are kept ready with the scene, so no
-        // stage start waits for one, however often the scene is loaded again.
+        // Any look and any boss can come up at a stage change: their pictures are kept ready with the scene (small
+        // stand-ins until a stage fetches its own), so no stage start waits for one.
         var render = Engine.CurrentOrNull?.GetModule<RenderModule>();
         for (var look = 0; look < WoodLooks; look++)
         {
@@ -42,7 +42,7 @@ internal sealed class TargetTemplates
         }
         foreach (var boss in content.Bosses)
         {
-            for (var picture = 2; picture <= ContentCatalog.BossPictureCount; picture++)
+            for (var picture = 1; picture <= ContentCatalog.BossPictureCount; picture++)
             {
                 render?.KeepReady(Resources.TryLoad<Texture>("Sprites/Boses/" + boss.Name + "/" + picture));
             }

@@ -63,8 +63,12 @@ public class RaylibSceneTexturesTests
 
             engine.SceneManager.LoadSceneNow("second");
             engine.Step();
-            // The scene just left may come back, so its pictures stay one scene longer.
+            // The scene just left may come back, so its pictures stay one scene longer; large ones as stand-ins.
             Assert.NotNull(shown.BackendHandle);
+            var left = (RaylibTextureHandle)big.BackendHandle!;
+            StepUntil(engine, () => left.StandIn.Id != 0);
+            Assert.Equal((0u, 128), (left.Gpu.Id, left.StandIn.Width));
+            Assert.Equal(64, ((RaylibTextureHandle)shown.BackendHandle!).Gpu.Width);
             engine.SceneManager.LoadSceneNow("empty");
             engine.Step();
             Assert.Null(shown.BackendHandle);
@@ -266,6 +270,111 @@ public class RaylibSceneTexturesTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void A_large_picture_kept_ready_waits_as_a_small_stand_in_comes_whole_when_shown_and_goes_back_when_let_go()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-standin-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Red on the left, blue on the right: a stand-in drawn with the whole picture's pixel rectangle would
+            // show only its corner, blue everywhere once stretched.
+            var halves = GenImageColor(512, 512, Raylib_cs.Color.Red);
+            ImageDrawRectangle(ref halves, 256, 0, 256, 512, Raylib_cs.Color.Blue);
+            var lookPath = Path.Combine(dir, "look.png");
+            Assert.True(ExportImage(halves, lookPath));
+            UnloadImage(halves);
+            var look = Texture.FromPngFile(lookPath);
+            var chip = Texture.FromPngFile(WritePng(dir, "chip.png", 64));
+            var shot = Path.Combine(dir, "shot.png");
+
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            var render = engine.GetModule<RenderModule>();
+            GameObject? target = null;
+            engine.SceneManager.Register("game", () =>
+            {
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                target = new GameObject("target");
+                target.AddComponent<SpriteRenderer>().sprite = Sprite.Create(look);
+                target.SetActive(false);
+                render.KeepReady(look);
+                render.KeepReady(chip);
+            });
+            engine.SceneManager.LoadSceneNow("game");
+            StepUntil(engine, () => look.BackendHandle != null && chip.BackendHandle != null);
+            var h = Assert.IsType<RaylibTextureHandle>(look.BackendHandle);
+            Assert.Equal((0u, 128), (h.Gpu.Id, h.StandIn.Width));
+            // Small pictures are kept whole.
+            Assert.Equal(64, Assert.IsType<RaylibTextureHandle>(chip.BackendHandle).Gpu.Width);
+
+            target!.SetActive(true);
+            engine.Step();
+            Assert.True(backend.SaveScreenshot(shot));
+            var image = LoadImage(shot);
+            try
+            {
+                var (left, right) = (GetImageColor(image, 170, 480), GetImageColor(image, 370, 480));
+                Assert.True(left.R > 200 && left.B < 100, "left " + left);
+                Assert.True(right.B > 200 && right.R < 100, "right " + right);
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+            StepUntil(engine, () => h.Gpu.Id != 0);
+            Assert.Equal(512, h.Gpu.Width);
+
+            target.SetActive(false);
+            render.Release(look);
+            Assert.Equal(0u, h.Gpu.Id);
+            Assert.NotEqual(0u, h.StandIn.Id);
+            render.Fetch(look);
+            StepUntil(engine, () => h.Gpu.Id != 0);
+
+            // Built again, the scene starts from the stand-ins; a picture let go on its way is not installed.
+            engine.SceneManager.LoadSceneNow("game");
+            h = Assert.IsType<RaylibTextureHandle>(look.BackendHandle);
+            Assert.Equal(0u, h.Gpu.Id);
+            render.Fetch(look);
+            render.Release(look);
+            for (var i = 0; i < 20; i++)
+            {
+                engine.Step();
+                Thread.Sleep(5);
+            }
+            Assert.Equal(0u, h.Gpu.Id);
+            Assert.False(h.Fetching);
+
+            // A picture without a stand-in leaves the GPU altogether when let go, and comes back when drawn.
+            render.Release(chip);
+            Assert.Null(chip.BackendHandle);
+            target!.GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(chip);
+            target.SetActive(true);
+            engine.Step();
+            Assert.Equal(64, Assert.IsType<RaylibTextureHandle>(chip.BackendHandle).Gpu.Width);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void StepUntil(Engine engine, Func<bool> done)
+    {
+        for (var i = 0; i < 500 && !done(); i++)
+        {
+            engine.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(done());
     }
 
     private static string WritePng(string dir, string name, int size)
