@@ -22,7 +22,7 @@ public sealed class FrameLog(int capacity)
         public double Ms, At, CpuMs, JitMs;
         public long JitMethods;
         public int Gen0, Gen1, Gen2;
-        public long Created, Destroyed, Starts, Uploads, Decodes, StartTicks, FixedTicks, UpdateTicks, LoadTicks, RenderTicks, TextureTicks;
+        public long Created, Destroyed, Starts, Uploads, Decodes, StartTicks, FixedTicks, UpdateTicks, LoadTicks, RenderTicks, TextureTicks, FontTicks;
         public bool Load;
         public string? Event;
     }
@@ -33,7 +33,7 @@ public sealed class FrameLog(int capacity)
     private double _cpu = ThreadCpuMs();
     private double _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
     private long _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-    private long _created, _destroyed, _starts, _uploads, _decodes, _startTicks, _fixedTicks, _updateTicks, _loadTicks, _renderTicks, _textureTicks, _loads;
+    private long _created, _destroyed, _starts, _uploads, _decodes, _startTicks, _fixedTicks, _updateTicks, _loadTicks, _renderTicks, _textureTicks, _fontTicks, _loads;
     private int _gen0 = GC.CollectionCount(0), _gen1 = GC.CollectionCount(1), _gen2 = GC.CollectionCount(2);
     private int _stage = GameManager.Stage;
     private Circle? _circle;
@@ -71,6 +71,7 @@ public sealed class FrameLog(int capacity)
         f.LoadTicks = Delta(EngineCounters.LoadTicks, ref _loadTicks);
         f.RenderTicks = Delta(EngineCounters.RenderTicks, ref _renderTicks);
         f.TextureTicks = Delta(EngineCounters.TextureTicks, ref _textureTicks);
+        f.FontTicks = Delta(EngineCounters.FontTicks, ref _fontTicks);
         f.Load = Delta(EngineCounters.SceneLoads, ref _loads) > 0;
 
         var stage = GameManager.Stage;
@@ -198,10 +199,10 @@ public sealed class FrameLog(int capacity)
             {
                 var f = _frames[i];
                 return string.Format(CultureInfo.InvariantCulture,
-                    "{0,-12} frame {1,6} {2,6:0.00} ms (main-thread CPU {17:0.00}, compiling {19} methods {20:0.00}): starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms (pictures {18:0.00}); gc {9}/{10}/{11}; " +
+                    "{0,-12} frame {1,6} {2,6:0.00} ms (main-thread CPU {17:0.00}, compiling {19} methods {20:0.00}): starts {3:0.00} ({4}) physics {5:0.00} update {6:0.00} load {7:0.00} render {8:0.00} ms (pictures {18:0.00}, fonts {21:0.00}); gc {9}/{10}/{11}; " +
                     "objects +{12} -{13}; uploads {14}, decoded in frame {15}; {16}",
                     Kind(i), i + 1, f.Ms, f.StartTicks / ms, f.Starts, f.FixedTicks / ms, f.UpdateTicks / ms, f.LoadTicks / ms, f.RenderTicks / ms,
-                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i), f.CpuMs, f.TextureTicks / ms, f.JitMethods, f.JitMs);
+                    f.Gen0, f.Gen1, f.Gen2, f.Created, f.Destroyed, f.Uploads, f.Decodes, Nearest(i), f.CpuMs, f.TextureTicks / ms, f.JitMethods, f.JitMs, f.FontTicks / ms);
             });
     }
 

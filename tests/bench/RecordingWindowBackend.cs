@@ -24,8 +24,10 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
     public bool HasFocus => inner.HasFocus;
     public float NextFrameDelta() => inner.NextFrameDelta();
     public void PollInput(InputState input) => inner.PollInput(input);
-    /// <summary>The game asks for 60 frames a second; measured runs stay uncapped.</summary>
-    public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(0);
+    /// <summary>Frames a second the measured run keeps to whatever the game asks (0: uncapped).</summary>
+    public int FrameRateCap { get; set; }
+
+    public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(FrameRateCap);
     public void SetVSync(bool on) => inner.SetVSync(on);
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 

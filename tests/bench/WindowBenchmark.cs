@@ -12,7 +12,7 @@ namespace Spinwood.Bench;
 /// playing), beside a bare raylib loop drawing the same sprites and texts at 540 × 960, each in its own process,
 /// interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
-/// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000] [--slowest 15]</c>;
+/// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000] [--slowest 15] [--played 6000]</c>;
 /// <c>--slowest N</c> lists the N slowest frames of the longest game run with what each did.
 /// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
 /// way and run it from there (both programs then run from that build):
@@ -37,6 +37,8 @@ public static class WindowBenchmark
         var longFrames = Option(args, "--long", 36_000);
         // The slowest frames of the game's longest run, each with what it did.
         var slowest = Option(args, "--slowest", 0);
+        // A run at the 60 frames a second players get, for what a stage change costs a frame as played.
+        var played = Option(args, "--played", 0);
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-window-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         var list = Path.Combine(dir, "frame.tsv");
@@ -55,6 +57,8 @@ public static class WindowBenchmark
                 gameLong = RunChild("game", longFrames, list, dir, slowest);
                 bareLong = RunChild("bare", longFrames, list, dir);
             }
+
+            var playedRun = played > 0 ? RunChild("played", played, list, dir, slowest) : null;
 
             var draws = File.ReadLines(list).Count();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -105,6 +109,14 @@ public static class WindowBenchmark
                     longFrames, gameLong.RssEndMb - gameLong.Rss600Mb, bareLong.RssEndMb - bareLong.Rss600Mb));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "long run CPU per frame: game {0:0.000} ms, bare {1:0.000} ms",
                     gameLong.CpuMsPerFrame, bareLong.CpuMsPerFrame));
+            }
+            if (playedRun?.Frames is { } asPlayed)
+            {
+                Console.WriteLine("as played, capped at 60 frames a second (" + played + " frames): " + asPlayed);
+                foreach (var slow in playedRun.Slow)
+                {
+                    Console.WriteLine("  " + slow);
+                }
             }
             return 0;
         }
@@ -173,7 +185,7 @@ public static class WindowBenchmark
         {
             info.ArgumentList.Add(a);
         }
-        if (kind == "game")
+        if (kind is "game" or "played")
         {
             PrepareDataFolder(Path.Combine(dir, "data-" + kind));
         }
@@ -248,7 +260,8 @@ public static class WindowBenchmark
         var slowest = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
         return kind switch
         {
-            "game" => GameLoop(frames, list, dataDir, slowest),
+            "game" => GameLoop(frames, list, dataDir, slowest, cap: 0),
+            "played" => GameLoop(frames, list, dataDir, slowest, cap: 60),
             "headless" => HeadlessLoop(frames),
             _ => BareLoop(frames, list),
         };
@@ -297,7 +310,7 @@ public static class WindowBenchmark
     /// The game started the way a player starts it (the same start-up routine, the home scene first, the bot then
     /// playing), watched through its phases; only the frame rate is uncapped.
     /// </summary>
-    private static int GameLoop(int frames, string list, string dataDir, int slowest)
+    private static int GameLoop(int frames, string list, string dataDir, int slowest, int cap)
     {
         Mark("main");
         Log.ToConsole = false;
@@ -317,8 +330,8 @@ public static class WindowBenchmark
             Phase = Mark,
             Backend = inner =>
             {
-                backend = new RecordingWindowBackend(inner);
-                backend.SetTargetFrameRate(0);
+                backend = new RecordingWindowBackend(inner) { FrameRateCap = cap };
+                backend.SetTargetFrameRate(cap);
                 return backend;
             },
             AfterFrame = engine =>

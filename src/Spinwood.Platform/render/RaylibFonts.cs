@@ -227,6 +227,14 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private Font Pick(float windowPixels, string text)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var font = PickTimed(windowPixels, text);
+        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return font;
+    }
+
+    private Font PickTimed(float windowPixels, string text)
+    {
         if (_data == null)
         {
             return _fallback;
