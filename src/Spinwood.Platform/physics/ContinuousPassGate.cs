@@ -28,9 +28,27 @@ internal sealed class ContinuousPassGate
 
     /// <summary>
     /// Where one fixture's shape can be during the step: anywhere between its shapes at <c>Start</c> and <c>End</c>,
-    /// moved on by up to <c>Move</c> and off by up to <c>Spread</c> in any direction, inside <c>Box</c>.
+    /// moved on by up to <c>Move</c> and off by up to <c>Spread</c> in any direction, inside <c>Box</c>. A timed region
+    /// also knows when: its body's centre and angle go evenly along <c>Path</c>, as Aether sweeps them.
     /// </summary>
-    private readonly record struct Region(Fixture Fixture, AetherTransform Start, AetherTransform End, AetherVector2 Move, float Spread, AABB Box);
+    private readonly record struct Region(Fixture Fixture, AetherTransform Start, AetherTransform End, AetherVector2 Move, float Spread, AABB Box, Path? Path);
+
+    /// <summary>A body's sweep over the step: centre and angle at its start, how far each goes, and the centre's place in the body.</summary>
+    private readonly record struct Path(AetherVector2 Center, float Angle, AetherVector2 CenterMove, float Turn, AetherVector2 LocalCenter)
+    {
+        public AetherTransform At(float t)
+        {
+            var q = Complex.FromAngle(Angle + Turn * t);
+            var local = LocalCenter;
+            return new AetherTransform(Center + CenterMove * t - Complex.Multiply(ref local, ref q), q);
+        }
+    }
+
+    // Parts of the step looked at one by one when two regions meet over the whole of it.
+    private const int Slices = 8;
+
+    // Off the foreseen path a timed dynamic body may end, from rounding of its velocity and gravity.
+    private const float Rounding = 1e-4f;
 
     /// <summary>
     /// Sets, for the coming step, whether the non-dynamic bodies sit out the continuous pass, and says whether they do;
@@ -94,11 +112,12 @@ internal sealed class ContinuousPassGate
 
     /// <summary>
     /// A kinematic (or static) body moves by its velocity over the step, so its end pose is known and its shapes stay
-    /// near the straight line between start and end: off it by the sag of the arc they turn along. A dynamic body's
-    /// motion comes from its velocity with gravity added, shortened by damping or Aether's limits; its shapes stay
-    /// between their start and that whole move, off it by how far the turn can carry their farthest corner. A sleeping
-    /// dynamic body (Aether may still sweep it over its last move) and shapes other than circles and polygons are not
-    /// looked into: they are near everything.
+    /// near the straight line between start and end: off it by the sag of the arc they turn along. So does a dynamic
+    /// body that does not turn and has no damping, by its velocity with gravity added (within rounding), unless
+    /// Aether's limit on a step's move shortens it. Any other dynamic body's motion may be shortened by damping or
+    /// that limit: its shapes stay between their start and that whole move, off it by how far the turn can carry
+    /// their farthest corner, and when along the step is not known. A sleeping dynamic body (Aether may still sweep it
+    /// over its last move) and shapes other than circles and polygons are not looked into: they are near everything.
     /// </summary>
     private void AddRegions(Body body, float dt, AetherVector2 gravity)
     {
@@ -111,15 +130,11 @@ internal sealed class ContinuousPassGate
         var turn = body.AngularVelocity * dt;
         var center = body.WorldCenter;
         body.GetTransform(out var start);
-        var end = start;
-        if (!dynamic)
-        {
-            var angle = body.Rotation + turn;
-            var q = Complex.FromAngle(angle);
-            var local = body.LocalCenter;
-            end = new AetherTransform(center + velocity * dt - Complex.Multiply(ref local, ref q), q);
-        }
-        var move = dynamic ? velocity * dt : AetherVector2.Zero;
+        var travel = velocity * dt;
+        var timed = !dynamic || (turn == 0f && body.LinearDamping == 0f && travel.LengthSquared() < nkast.Aether.Physics2D.Settings.MaxTranslationSquared);
+        Path? path = timed ? new Path(center, body.Rotation, travel, turn, body.LocalCenter) : null;
+        var end = timed ? path!.Value.At(1f) : start;
+        var move = timed ? AetherVector2.Zero : travel;
         var list = dynamic ? _dynamic : _others;
         var fixtures = body.FixtureList;
         for (var i = 0; i < fixtures.Count; i++)
@@ -132,18 +147,18 @@ internal sealed class ContinuousPassGate
             }
             if ((dynamic && !body.Awake) || shape.ChildCount != 1 || shape.ShapeType is not (ShapeType.Polygon or ShapeType.Circle))
             {
-                list.Add(new Region(f, start, end, move, float.PositiveInfinity, Everywhere));
+                list.Add(new Region(f, start, end, move, float.PositiveInfinity, Everywhere, null));
                 continue;
             }
             shape.ComputeAABB(out var box, ref start, 0);
             var reach = Reach(box, center);
-            var spread = dynamic ? reach * MathF.Abs(turn) : reach * turn * turn * 0.5f;
+            var spread = !timed ? reach * MathF.Abs(turn) : dynamic ? Rounding : reach * turn * turn * 0.5f;
             shape.ComputeAABB(out var atEnd, ref end, 0);
             box.Combine(ref atEnd);
             var moved = new AABB(box.LowerBound + move, box.UpperBound + move);
             box.Combine(ref moved);
             var widen = new AetherVector2(spread, spread);
-            list.Add(new Region(f, start, end, move, spread, new AABB(box.LowerBound - widen, box.UpperBound + widen)));
+            list.Add(new Region(f, start, end, move, spread, new AABB(box.LowerBound - widen, box.UpperBound + widen), path));
         }
     }
 
@@ -158,8 +173,9 @@ internal sealed class ContinuousPassGate
     }
 
     /// <summary>
-    /// Whether the two regions may come within <see cref="Clearance"/>: their boxes do, and no axis parts them
-    /// (the normals of both polygons' sides, or the line from a circle's centre to the other shape).
+    /// Whether the two regions may come within <see cref="Clearance"/>: their boxes do, and no axis parts them (the
+    /// normals of both polygons' sides, or the line from a circle's centre to the other shape), over the whole step
+    /// or, for two timed regions, in one of its slices.
     /// </summary>
     private static bool CanMeet(in Region a, in Region b)
     {
@@ -171,8 +187,29 @@ internal sealed class ContinuousPassGate
         {
             return true;
         }
-        return !PartedBySides(a, b) && !PartedBySides(b, a) && !PartedByCentre(a, b) && !PartedByCentre(b, a);
+        if (Parted(a, b))
+        {
+            return false;
+        }
+        if (a.Path is not { } pa || b.Path is not { } pb)
+        {
+            return true;
+        }
+        for (var i = 0; i < Slices; i++)
+        {
+            float from = i / (float)Slices, to = (i + 1) / (float)Slices;
+            var sa = a with { Start = pa.At(from), End = pa.At(to) };
+            var sb = b with { Start = pb.At(from), End = pb.At(to) };
+            if (!Parted(sa, sb))
+            {
+                return true;
+            }
+        }
+        return false;
     }
+
+    private static bool Parted(in Region a, in Region b) =>
+        PartedBySides(a, b) || PartedBySides(b, a) || PartedByCentre(a, b) || PartedByCentre(b, a);
 
     private static bool PartedBySides(in Region own, in Region other)
     {
