@@ -79,15 +79,33 @@ internal sealed class ContinuousPassGate
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!body.Enabled)
+            if (body.Enabled && body.BodyType == BodyType.Dynamic)
             {
-                continue;
+                if (body.IsBullet || body.Tag is not Rigidbody2D)
+                {
+                    return false;
+                }
+                AddRegions(body, dt, gravity, Everywhere);
             }
-            if (body.BodyType == BodyType.Dynamic && (body.IsBullet || body.Tag is not Rigidbody2D))
+        }
+        if (_dynamic.Count == 0)
+        {
+            return true;
+        }
+        // Shapes of other bodies that cannot get near any dynamic one are not looked at closely.
+        var near = _dynamic[0].Box;
+        for (var i = 1; i < _dynamic.Count; i++)
+        {
+            var box = _dynamic[i].Box;
+            near.Combine(ref box);
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Enabled && body.BodyType != BodyType.Dynamic)
             {
-                return false;
+                AddRegions(body, dt, gravity, near);
             }
-            AddRegions(body, dt, gravity);
         }
         for (var i = 0; i < _dynamic.Count; i++)
         {
@@ -119,7 +137,7 @@ internal sealed class ContinuousPassGate
     /// their farthest corner, and when along the step is not known. A sleeping dynamic body (Aether may still sweep it
     /// over its last move) and shapes other than circles and polygons are not looked into: they are near everything.
     /// </summary>
-    private void AddRegions(Body body, float dt, AetherVector2 gravity)
+    private void AddRegions(Body body, float dt, AetherVector2 gravity, AABB near)
     {
         var dynamic = body.BodyType == BodyType.Dynamic;
         var velocity = body.LinearVelocity;
@@ -136,6 +154,7 @@ internal sealed class ContinuousPassGate
         var end = timed ? path!.Value.At(1f) : start;
         var move = timed ? AetherVector2.Zero : travel;
         var list = dynamic ? _dynamic : _others;
+        var distance = travel.Length();
         var fixtures = body.FixtureList;
         for (var i = 0; i < fixtures.Count; i++)
         {
@@ -152,6 +171,13 @@ internal sealed class ContinuousPassGate
             }
             shape.ComputeAABB(out var box, ref start, 0);
             var reach = Reach(box, center);
+            // No point of the shape moves further than the centre's move and the turn's arc (and its sag).
+            var bound = distance + reach * (MathF.Abs(turn) + turn * turn * 0.5f);
+            var around = new AetherVector2(bound, bound);
+            if (!Near(new AABB(box.LowerBound - around, box.UpperBound + around), near))
+            {
+                continue;
+            }
             var spread = !timed ? reach * MathF.Abs(turn) : dynamic ? Rounding : reach * turn * turn * 0.5f;
             shape.ComputeAABB(out var atEnd, ref end, 0);
             box.Combine(ref atEnd);
