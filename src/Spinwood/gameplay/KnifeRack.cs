@@ -15,16 +15,6 @@ internal static class KnifeRack
     private static readonly List<(Knife Knife, Knife Template)> Spares = new(MaxSpares);
     private static int _handedOut;
 
-    /// <summary>Knives waiting to serve again, for tests.</summary>
-    internal static int SpareCount
-    {
-        get
-        {
-            Prune();
-            return Spares.Count;
-        }
-    }
-
     /// <summary>
     /// A knife of <paramref name="template"/> under <paramref name="parent"/>, at a world position and unrotated, as
     /// <see cref="GameObject.Instantiate{T}(T, Vector3, float, Transform?)"/> gives one: a put-away one, inactive until
