@@ -266,7 +266,6 @@ public sealed class GameObject
     public static T Instantiate<T>(T template, Vector3 position, float rotation, Transform? parent = null) where T : Component =>
         Cloner.CloneComponent(template, parent, position, rotation);
 
-    /// <summary>Destroys the object at the end of the frame, or <paramref name="delay"/> seconds of game time later.</summary>
     /// <summary>
     /// Gives this inactive copy of <paramref name="template"/> the settings a new clone of it gets, so it can serve
     /// again instead of a new one: every component's fields are copied again (references into the template go to this
@@ -277,6 +276,7 @@ public sealed class GameObject
     /// </summary>
     public bool CopySettingsFrom(GameObject template) => Cloner.Refill(template, this);
 
+    /// <summary>Destroys the object at the end of the frame, or <paramref name="delay"/> seconds of game time later.</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {
         if (obj.IsAlive())
