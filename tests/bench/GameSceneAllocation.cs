@@ -182,13 +182,17 @@ internal static class GameSceneAllocation
         Console.WriteLine(what + ": " + (GC.GetAllocatedBytesForCurrentThread() - before) + " B");
     }
 
-    /// <summary>Steps until a knife other than <paramref name="previous"/> waits at the spawn point (at most 10 s).</summary>
+    /// <summary>
+    /// Steps until a knife other than <paramref name="previous"/> waits at the spawn point (at most 10 s); the same
+    /// knife handed out again by the knife rack counts as another.
+    /// </summary>
     private static Knife? WaitForKnife(Engine engine, GamePlayManager gm, Knife? previous = null, List<long>? frames = null)
     {
+        var handOut = previous?.HandOut ?? 0;
         for (var i = 0; i < 600; i++)
         {
             var k = gm.currentKnife;
-            if (k.IsAlive() && k != previous && !k.isFire && MathF.Abs(k.transform.localPosition.Y) < 1e-4f)
+            if (k.IsAlive() && (k != previous || k.HandOut != handOut) && !k.isFire && MathF.Abs(k.transform.localPosition.Y) < 1e-4f)
             {
                 return k;
             }

@@ -112,6 +112,142 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// Gives an inactive copy of a template the settings a new clone of it gets (see
+    /// <see cref="GameObject.CopySettingsFrom"/>); false, with nothing changed, when their shapes differ.
+    /// </summary>
+    public static bool Refill(GameObject template, GameObject copy)
+    {
+        if (copy.activeSelf || !template.IsAlive() || !copy.IsAlive() || !SameShape(template, copy))
+        {
+            return false;
+        }
+        var map = RentMap();
+        try
+        {
+            Pair(template, copy, map);
+            var components = map.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var (s, d) = components[i];
+                if (s is Transform st)
+                {
+                    // Through the properties, so whatever caches poses hears of it.
+                    var dt = (Transform)d;
+                    dt.localPosition = st.localPosition;
+                    dt.localRotation = st.localRotation;
+                    dt.localScale = st.localScale;
+                    continue;
+                }
+                CopierOf(s.GetType())(s, d, map);
+            }
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].Copy.OnCloned();
+            }
+            return true;
+        }
+        finally
+        {
+            ReturnMap(map);
+        }
+    }
+
+    /// <summary>The same live components, of the same types in the same order, and children of the same shape.</summary>
+    private static bool SameShape(GameObject a, GameObject b)
+    {
+        var ca = a._components;
+        var cb = b._components;
+        var j = 0;
+        for (var i = 0; i < ca.Count; i++)
+        {
+            if (ca[i].IsDestroyed)
+            {
+                continue;
+            }
+            while (j < cb.Count && cb[j].IsDestroyed)
+            {
+                j++;
+            }
+            if (j == cb.Count || cb[j].GetType() != ca[i].GetType())
+            {
+                return false;
+            }
+            j++;
+        }
+        while (j < cb.Count && cb[j].IsDestroyed)
+        {
+            j++;
+        }
+        if (j != cb.Count)
+        {
+            return false;
+        }
+        var ka = a.transform._children;
+        var kb = b.transform._children;
+        var k = 0;
+        for (var i = 0; i < ka.Count; i++)
+        {
+            if (ka[i].gameObject.IsDestroyed)
+            {
+                continue;
+            }
+            while (k < kb.Count && kb[k].gameObject.IsDestroyed)
+            {
+                k++;
+            }
+            if (k == kb.Count || !SameShape(ka[i].gameObject, kb[k].gameObject))
+            {
+                return false;
+            }
+            k++;
+        }
+        while (k < kb.Count && kb[k].gameObject.IsDestroyed)
+        {
+            k++;
+        }
+        return k == kb.Count;
+    }
+
+    /// <summary>Maps a template's objects and components to a copy's, and sets the copy's names, tags and child activity.</summary>
+    private static void Pair(GameObject src, GameObject dst, CloneMap map)
+    {
+        dst.name = src.name;
+        dst.tag = src.tag;
+        map.Map[src] = dst;
+        var j = 0;
+        foreach (var c in src._components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            while (dst._components[j].IsDestroyed)
+            {
+                j++;
+            }
+            map.Map[c] = dst._components[j];
+            map.Components.Add((c, dst._components[j]));
+            j++;
+        }
+        var k = 0;
+        foreach (var child in src.transform._children)
+        {
+            if (child.gameObject.IsDestroyed)
+            {
+                continue;
+            }
+            while (dst.transform._children[k].gameObject.IsDestroyed)
+            {
+                k++;
+            }
+            var copy = dst.transform._children[k].gameObject;
+            copy.SetActive(child.gameObject.activeSelf);
+            Pair(child.gameObject, copy, map);
+            k++;
+        }
+    }
+
     private static GameObject CopyHierarchy(GameObject src, Transform? parent, CloneMap map)
     {
         var dst = new GameObject(src.name, parent ?? null);

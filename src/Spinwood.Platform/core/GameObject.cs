@@ -266,6 +266,16 @@ public sealed class GameObject
     public static T Instantiate<T>(T template, Vector3 position, float rotation, Transform? parent = null) where T : Component =>
         Cloner.CloneComponent(template, parent, position, rotation);
 
+    /// <summary>
+    /// Gives this inactive copy of <paramref name="template"/> the settings a new clone of it gets, so it can serve
+    /// again instead of a new one: every component's fields are copied again (references into the template go to this
+    /// copy's own), names, tags and the local poses too, and OnCloned is called. Its place in the scene, its activity
+    /// and what is running on it are left to the caller; a copy that has been through Start does not start again.
+    /// Returns false, changing nothing, when this object is active or its components or children differ from the
+    /// template's.
+    /// </summary>
+    public bool CopySettingsFrom(GameObject template) => Cloner.Refill(template, this);
+
     /// <summary>Destroys the object at the end of the frame, or <paramref name="delay"/> seconds of game time later.</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {

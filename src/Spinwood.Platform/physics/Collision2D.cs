@@ -4,9 +4,9 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// A solid contact that began, as seen from one side: <see cref="collider"/> is the other side's collider,
-/// <see cref="otherCollider"/> this side's own.
+/// <see cref="otherCollider"/> this side's own. A value, so that telling both sides of a hit allocates nothing.
 /// </summary>
-public sealed class Collision2D
+public readonly struct Collision2D
 {
     public Collider2D collider { get; }
     public Collider2D otherCollider { get; }

@@ -9,7 +9,8 @@ namespace Spinwood.Platform;
 /// The 2D physics world (Aether.Physics2D, Box2D rules: two non-dynamic bodies never touch, triggers report dynamic
 /// bodies). Each fixed step: kinematic bodies under kinematic bodies are welded to them (or get a body of their own
 /// again once that no longer holds); colliders are rebuilt where their shape, scale or body changed; kinematic bodies
-/// are put where their transforms are and given the velocity they moved with; gravity scales are applied; the world
+/// are put where their transforms are and given the velocity they moved with; gravity scales are applied; the
+/// continuous pass is left out if no dynamic body can meet another (<see cref="ContinuousPassGate"/>); the world
 /// steps; dynamic bodies that met a kinematic one are put back where they met it; dynamic poses go to the
 /// transforms; then the contacts that began are delivered to the components of both objects. Nothing is allocated
 /// per step once the scene is steady.
@@ -40,6 +41,10 @@ public sealed class PhysicsWorld : EngineModule
     private int _hierarchySeen = -1;
     private readonly ColliderFixtures _colliders;
     private readonly ContactDispatcher _contacts = new();
+    private readonly ContinuousPassGate _continuousPass = new();
+
+    // A force given to a body since the last step: its motion in the step is not foreseen, so the step runs in full.
+    private bool _pushed;
     private Vector2 _gravity = Physics2D.DefaultGravity;
 
     public PhysicsWorld()
@@ -65,6 +70,13 @@ public sealed class PhysicsWorld : EngineModule
         }
     }
 
+    /// <summary>
+    /// Whether steps in which no dynamic body can meet another body leave out the continuous pass (the default;
+    /// off only to compare), and how many steps did.
+    /// </summary>
+    internal bool LeavesOutIdleContinuousPass { get; set; } = true;
+    internal long StepsWithoutContinuousPass { get; private set; }
+
     /// <summary>Aether bodies of rigidbodies (welded ones share their host's) and colliders simulated, for tests and diagnostics.</summary>
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
@@ -82,6 +94,11 @@ public sealed class PhysicsWorld : EngineModule
         }
         _colliders.Sync();
         SyncBodies(dt);
+        if (_continuousPass.Prepare(_world, dt, _world.Gravity, _pushed || !LeavesOutIdleContinuousPass))
+        {
+            StepsWithoutContinuousPass++;
+        }
+        _pushed = false;
         _world.Step(dt);
         _contacts.PlaceStoppedBodies();
         WriteDynamicPoses();
@@ -138,6 +155,9 @@ public sealed class PhysicsWorld : EngineModule
     private const int WeldedColliders = 64;
 
     private static void WillHold(Rigidbody2D host) => host._colliders.EnsureCapacity(WeldedColliders);
+
+    /// <summary>A force will act on a body during the next step.</summary>
+    internal void Pushed() => _pushed = true;
 
     /// <summary>A kinematic or parenting change: welds are looked at again before the next step.</summary>
     internal void WeldsChanged() => _weldsDirty = true;

@@ -185,6 +185,7 @@ public sealed class Rigidbody2D : Component
         else if (_body != null)
         {
             _body.ApplyForce(force.ToAether());
+            _world?.Pushed();
         }
     }
 

@@ -32,6 +32,7 @@ public sealed class AutoplayBot : EngineModule
     private float _waitingFor;
     private float _trackedSince;
     private Knife? _readyKnife;
+    private int _readyHandOut;
     private float _readySince;
     private bool _tookOfferThisRun;
     private int _lastStage;
@@ -435,9 +436,10 @@ public sealed class AutoplayBot : EngineModule
         {
             return;
         }
-        if (knife != _readyKnife)
+        if (knife != _readyKnife || knife.HandOut != _readyHandOut)
         {
             _readyKnife = knife;
+            _readyHandOut = knife.HandOut;
             _readySince = Time.time;
         }
         // Clear of knives, it still waits a moment for an apple, key or life to come round to the knife's path.

@@ -341,14 +341,15 @@ public sealed partial class GamePlayManager : Component
         totalSpawnKnife += 1;
         var template = GameManager.selectedKnifePrefab.IsAlive() ? GameManager.selectedKnifePrefab : knifePrefab!;
         var spawn = KnifeSpawnPoint?.position ?? Vector3.Zero;
-        var knife = Instantiate(template, spawn - new Vector3(0, 2, 0), 0f, KnifeSpawnPoint);
+        var knife = KnifeRack.Take(template, spawn - new Vector3(0, 2, 0), KnifeSpawnPoint);
         knife.gameObject.SetActive(true);
         var kt = knife.transform;
         kt.localScale = Vector3.One;
         var h = DrawnSize(knife.gameObject).Y;
         var scale = h > 0 ? GameManager.ScreenHeight * knifeHeightByScreen / h : 1f;
         kt.localScale = new Vector3(scale, scale, scale);
-        kt.DOLocalMoveY(0f, 0.1f);
+        // A knife handed out again slides in on the tween it slid in on before.
+        knife.slideIn = knife.slideIn is { } slide && !slide.IsActive() && slide.target == kt ? slide.PlayAgain(0f, 0.1f) : kt.DOLocalMoveY(0f, 0.1f);
         knife.gameObject.name = KnifeName(totalSpawnKnife);
         currentKnife = knife;
     }

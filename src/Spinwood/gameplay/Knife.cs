@@ -18,7 +18,21 @@ public sealed class Knife : Component
     public AudioClip? clashSfx;
     public AudioClip? ThrowKnifeSfx;
 
-    protected override void Start()
+    // The template this knife was made from by the knife rack, which takes it back when it is done with.
+    [NonSerialized] internal Knife? madeFrom;
+
+    // The move onto the spawn point, played again when the knife is handed out again.
+    [NonSerialized] internal Tweener<float>? slideIn;
+
+    /// <summary>
+    /// Which hand-out from the knife rack this is, counted over the process: a knife put away and handed out again
+    /// is another knife to whoever waits for a new one (0 for knives not handed out by the rack).
+    /// </summary>
+    public int HandOut { get; internal set; }
+
+    protected override void Start() => FindBody();
+
+    internal void FindBody()
     {
         rb = GetComponent<Rigidbody2D>() ?? GetComponentInChildren<Rigidbody2D>();
         if (rb != null)

@@ -297,7 +297,7 @@ public sealed class Circle : Component
         {
             if (k.IsAlive())
             {
-                Destroy(k.gameObject);
+                KnifeRack.PutAway(k);
             }
         }
         Destroy(gameObject);
