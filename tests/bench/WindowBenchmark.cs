@@ -25,6 +25,9 @@ public static class WindowBenchmark
     private const int RecordAtFrame = 300;
     private const int ShortFrames = 600;
 
+    /// <summary>A long game run prints where its memory is this often.</summary>
+    private const int SampleEvery = 6000;
+
     public static int Run(string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -105,6 +108,10 @@ public static class WindowBenchmark
                     longFrames, gameLong.RssEndMb - gameLong.Rss600Mb, bareLong.RssEndMb - bareLong.Rss600Mb));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "long run CPU per frame: game {0:0.000} ms, bare {1:0.000} ms",
                     gameLong.CpuMsPerFrame, bareLong.CpuMsPerFrame));
+                foreach (var sample in gameLong.Samples)
+                {
+                    Console.WriteLine("game long run " + sample);
+                }
             }
             return 0;
         }
@@ -154,6 +161,9 @@ public static class WindowBenchmark
 
         public List<string> Slow { get; } = new();
 
+        /// <summary>Where the memory was at points of a long run.</summary>
+        public List<string> Samples { get; } = new();
+
         public string? Memory { get; set; }
 
         /// <summary>The scene the game's first frame showed.</summary>
@@ -164,6 +174,8 @@ public static class WindowBenchmark
     {
         var self = Environment.ProcessPath!;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // As the published game runs: without ICU, whose tables would otherwise be paged in as the run goes.
+        info.Environment["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1";
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             info.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
@@ -188,6 +200,7 @@ public static class WindowBenchmark
         string? scene = null;
         string? frameSummary = null;
         var slow = new List<string>();
+        var samples = new List<string>();
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -218,6 +231,9 @@ public static class WindowBenchmark
                 case "slow":
                     slow.Add(line["slow ".Length..]);
                     break;
+                case "sample":
+                    samples.Add(line["sample ".Length..]);
+                    break;
                 case "done":
                     cpu = double.Parse(p[1], CultureInfo.InvariantCulture);
                     rssEnd = double.Parse(p[2], CultureInfo.InvariantCulture);
@@ -231,6 +247,7 @@ public static class WindowBenchmark
         }
         var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Scene = scene, Frames = frameSummary };
         result.Slow.AddRange(slow);
+        result.Samples.AddRange(samples);
         foreach (var (name, ms) in marks)
         {
             result.Marks[name] = ms;
@@ -307,7 +324,7 @@ public static class WindowBenchmark
         RecordingWindowBackend? backend = null;
         var recorded = new DrawList();
         var n = 0;
-        var times = new List<double>();
+        var times = new List<double>(frames);
         var stageFrames = new HashSet<int>();
         var stage = 0;
         var frameClock = new Stopwatch();
@@ -327,6 +344,8 @@ public static class WindowBenchmark
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
                 frameClock.Restart();
                 log.Add(times[^1]);
+                // Measured before the run's own summaries, which would count as the game's memory.
+                meter.AfterFrame();
                 if (n == 1)
                 {
                     stage = GameManager.Stage;
@@ -349,6 +368,10 @@ public static class WindowBenchmark
                 {
                     PrintMemory(backend);
                 }
+                if (frames > ShortFrames && backend != null && (n == ShortFrames || n % SampleEvery == 0 || n == frames))
+                {
+                    Console.WriteLine("sample " + MemorySample.Line(n, backend));
+                }
                 if (n == frames)
                 {
                     PrintFrameTimes(times, stageFrames);
@@ -366,7 +389,6 @@ public static class WindowBenchmark
                 {
                     recorded.Save(list);
                 }
-                meter.AfterFrame();
             },
         };
         return GameHost.Run(options, watch);
