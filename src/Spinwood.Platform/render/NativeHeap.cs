@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Gives freed native memory back to the system. Decoding pictures leaves large freed blocks in the C heap (some
-/// in worker threads' arenas), which glibc keeps resident unless asked; elsewhere this does nothing.
+/// Keeps the C heap small: freed native memory goes back to the system, and threads share its arenas. Decoding
+/// pictures leaves large freed blocks in the C heap (some in worker threads' arenas), which glibc keeps resident
+/// unless asked; elsewhere this does nothing.
 /// </summary>
 public static class NativeHeap
 {
@@ -13,7 +14,7 @@ public static class NativeHeap
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
-    /// <summary>C heaps the threads share once the first ones are made: the main one and one for all the others.</summary>
+    /// <summary>No new arena once there are this many; those made before the limit stay and are shared round.</summary>
     private const int SharedArenas = 2;
 
     /// <summary>
