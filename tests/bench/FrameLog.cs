@@ -27,7 +27,7 @@ public sealed class FrameLog(int capacity)
         public string? Event;
     }
 
-    private readonly Frame[] _frames = new Frame[capacity];
+    private readonly Frame[] _frames = Resident(new Frame[capacity]);
     private int _count;
     private double _clock;
     private double _cpu = ThreadCpuMs();
@@ -38,6 +38,16 @@ public sealed class FrameLog(int capacity)
     private int _stage = GameManager.Stage;
     private Circle? _circle;
     private bool _brokenUp;
+
+    /// <summary>
+    /// Writes every entry once, so the log is resident from the start: filled as the run goes, a long run's log
+    /// (about 150 bytes a frame) would show as the game's memory growing.
+    /// </summary>
+    private static Frame[] Resident(Frame[] frames)
+    {
+        Array.Fill(frames, default);
+        return frames;
+    }
 
     /// <summary>Notes the frame just run, which took <paramref name="ms"/>.</summary>
     public void Add(double ms)

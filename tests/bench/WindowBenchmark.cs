@@ -25,6 +25,9 @@ public static class WindowBenchmark
     private const int RecordAtFrame = 300;
     private const int ShortFrames = 600;
 
+    /// <summary>A long game run prints where its memory is this often.</summary>
+    private const int SampleEvery = 6000;
+
     public static int Run(string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -109,6 +112,10 @@ public static class WindowBenchmark
                     longFrames, gameLong.RssEndMb - gameLong.Rss600Mb, bareLong.RssEndMb - bareLong.Rss600Mb));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "long run CPU per frame: game {0:0.000} ms, bare {1:0.000} ms",
                     gameLong.CpuMsPerFrame, bareLong.CpuMsPerFrame));
+                foreach (var sample in gameLong.Samples)
+                {
+                    Console.WriteLine("game long run " + sample);
+                }
             }
             if (playedRun?.Frames is { } asPlayed)
             {
@@ -166,6 +173,9 @@ public static class WindowBenchmark
 
         public List<string> Slow { get; } = new();
 
+        /// <summary>Where the memory was at points of a long run.</summary>
+        public List<string> Samples { get; } = new();
+
         public string? Memory { get; set; }
 
         /// <summary>The scene the game's first frame showed.</summary>
@@ -176,6 +186,8 @@ public static class WindowBenchmark
     {
         var self = Environment.ProcessPath!;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // As the published game runs: without ICU, whose tables would otherwise be paged in as the run goes.
+        info.Environment["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1";
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             info.ArgumentList.Add(typeof(WindowBenchmark).Assembly.Location);
@@ -200,6 +212,7 @@ public static class WindowBenchmark
         string? scene = null;
         string? frameSummary = null;
         var slow = new List<string>();
+        var samples = new List<string>();
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
         {
             var p = line.Split(' ');
@@ -230,6 +243,9 @@ public static class WindowBenchmark
                 case "slow":
                     slow.Add(line["slow ".Length..]);
                     break;
+                case "sample":
+                    samples.Add(line["sample ".Length..]);
+                    break;
                 case "done":
                     cpu = double.Parse(p[1], CultureInfo.InvariantCulture);
                     rssEnd = double.Parse(p[2], CultureInfo.InvariantCulture);
@@ -243,6 +259,7 @@ public static class WindowBenchmark
         }
         var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Scene = scene, Frames = frameSummary };
         result.Slow.AddRange(slow);
+        result.Samples.AddRange(samples);
         foreach (var (name, ms) in marks)
         {
             result.Marks[name] = ms;
@@ -320,7 +337,7 @@ public static class WindowBenchmark
         RecordingWindowBackend? backend = null;
         var recorded = new DrawList();
         var n = 0;
-        var times = new List<double>();
+        var times = new List<double>(frames);
         var stageFrames = new HashSet<int>();
         var stage = 0;
         var frameClock = new Stopwatch();
@@ -340,6 +357,8 @@ public static class WindowBenchmark
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
                 frameClock.Restart();
                 log.Add(times[^1]);
+                // Measured before the run's own summaries, which would count as the game's memory.
+                meter.AfterFrame();
                 if (n == 1)
                 {
                     stage = GameManager.Stage;
@@ -362,6 +381,10 @@ public static class WindowBenchmark
                 {
                     PrintMemory(backend);
                 }
+                if (frames > ShortFrames && backend != null && (n == ShortFrames || n % SampleEvery == 0 || n == frames))
+                {
+                    Console.WriteLine("sample " + MemorySample.Line(n, backend));
+                }
                 if (n == frames)
                 {
                     PrintFrameTimes(times, stageFrames);
@@ -379,7 +402,6 @@ public static class WindowBenchmark
                 {
                     recorded.Save(list);
                 }
-                meter.AfterFrame();
             },
         };
         return GameHost.Run(options, watch);

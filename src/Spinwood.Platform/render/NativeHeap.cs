@@ -3,14 +3,42 @@ using System.Runtime.InteropServices;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Gives freed native memory back to the system. Decoding pictures leaves large freed blocks in the C heap (some
-/// in worker threads' arenas), which glibc keeps resident unless asked; elsewhere this does nothing.
+/// Keeps the C heap small: freed native memory goes back to the system, and threads share its arenas. Decoding
+/// pictures leaves large freed blocks in the C heap (some in worker threads' arenas), which glibc keeps resident
+/// unless asked; elsewhere this does nothing.
 /// </summary>
-internal static class NativeHeap
+public static class NativeHeap
 {
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    /// <summary>No new arena once there are this many; those made before the limit stay and are shared round.</summary>
+    private const int SharedArenas = 2;
+
+    /// <summary>
+    /// Lets threads made from now on share the C heaps already there instead of each starting its own: glibc gives
+    /// every new thread an arena up to eight per core, and the picture decoders, the renderer's threads and the
+    /// runtime's each kept a partly used one (about 60 of them, 8 MB resident, what they held growing over a run;
+    /// now 7, about 5 MB). Call it first thing, before the process has made more than eight arenas, after which
+    /// glibc no longer reads the limit.
+    /// </summary>
+    public static void ShareArenas()
+    {
+        if (_unavailable)
+        {
+            return;
+        }
+        try
+        {
+            MallOpt(ArenaMax, SharedArenas);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
@@ -22,7 +50,7 @@ internal static class NativeHeap
     /// Keeps large blocks (decoded pictures, font bitmaps) in their own mappings, so freeing one returns it to the
     /// system at once; glibc would otherwise raise that limit after the first such block and keep them resident.
     /// </summary>
-    public static void KeepLargeBlocksMapped()
+    internal static void KeepLargeBlocksMapped()
     {
         if (_unavailable)
         {
@@ -38,7 +66,7 @@ internal static class NativeHeap
         }
     }
 
-    public static void Trim()
+    internal static void Trim()
     {
         if (_unavailable)
         {

@@ -571,8 +571,8 @@ internal sealed class RaylibTextures : IDisposable
     public void BeginScene() => SceneGeneration++;
 
     /// <summary>
-    /// Unloads pictures last used before the previous scene, and starts making stand-ins for the large ones only the
-    /// previous scene used; returns how many were unloaded.
+    /// Unloads pictures last used before the previous scene, and brings the large ones only the previous scene used
+    /// down to their stand-ins (making those that have none); returns how many were unloaded.
     /// </summary>
     public int UnloadUnused()
     {
@@ -594,6 +594,13 @@ internal sealed class RaylibTextures : IDisposable
                 // Only the scene just left used it: should that scene come back it is drawn from a stand-in until the
                 // whole picture is there again, and meanwhile it holds a sixteenth of the memory.
                 _background.Add((t, TakeDecode(t).ContinueWith(d => StandIn(d.GetAwaiter().GetResult()), TaskScheduler.Default), Arrival.Demoted));
+            }
+            else if (t.BackendHandle is RaylibTextureHandle { StandIn.Id: not 0 } back && back.Owner == this && back.LastScene == SceneGeneration - 1)
+            {
+                // Already has its stand-in (from an earlier visit, or kept ready): the whole copy that scene fetched
+                // goes at once, or is dropped when it arrives.
+                back.WholeWanted = false;
+                DropWhole(back);
             }
         }
         return unloaded;

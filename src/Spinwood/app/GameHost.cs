@@ -44,6 +44,8 @@ public static class GameHost
     /// <summary>Starts and plays the game as the options say; a <paramref name="watch"/> only observes.</summary>
     public static int Run(CommandLineOptions options, StartWatch? watch = null)
     {
+        // Before the workers and the window's threads start.
+        NativeHeap.ShareArenas();
         Log.Verbose = options.Verbose;
         if (options.CheckPaths() is { } pathProblem)
         {

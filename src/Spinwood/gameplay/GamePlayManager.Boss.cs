@@ -14,6 +14,9 @@ public sealed partial class GamePlayManager
     public GameObject? xpPregressBar;
     public GameObject? boosterPanel;
     public Text? MessageText;
+
+    /// <summary>The bosses' pictures loaded during the banner, until a boss is chosen.</summary>
+    private readonly List<Texture> _bannerLooks = new();
     public Image? BonusImage;
     public GameObject? ContinueButton;
 
@@ -38,7 +41,10 @@ public sealed partial class GamePlayManager
         setupGame();
     }
 
-    /// <summary>Loads every boss's own picture during the banner, so whichever boss comes does not wait for its file.</summary>
+    /// <summary>
+    /// Loads every boss's own picture during the banner, so whichever boss comes does not wait for its file; those of
+    /// the bosses not chosen go again once one is (see <see cref="ShowLook"/>).
+    /// </summary>
     private void LoadBossLooks()
     {
         var render = Engine.CurrentOrNull?.FindModule<RenderModule>();
@@ -48,7 +54,12 @@ public sealed partial class GamePlayManager
         }
         for (var i = 0; i < BossPrefabs.Count; i++)
         {
-            render.IsReadyToDraw(BossPrefabs[i].BossPrefab?.GetComponent<SpriteRenderer>()?.sprite?.texture);
+            var look = BossPrefabs[i].BossPrefab?.GetComponent<SpriteRenderer>()?.sprite?.texture;
+            render.IsReadyToDraw(look);
+            if (look != null)
+            {
+                _bannerLooks.Add(look);
+            }
         }
     }
 

@@ -44,6 +44,15 @@ public sealed partial class GamePlayManager
                 render.Release(old);
             }
         }
+        // The bosses the banner loaded but not chosen: a megabyte each, otherwise held for the rest of the run.
+        foreach (var old in _bannerLooks)
+        {
+            if (!pictures.Contains(old))
+            {
+                render.Release(old);
+            }
+        }
+        _bannerLooks.Clear();
         foreach (var picture in pictures)
         {
             render.Fetch(picture);

@@ -69,6 +69,11 @@ public class RaylibSceneTexturesTests
             StepUntil(engine, () => left.StandIn.Id != 0);
             Assert.Equal((0u, 128), (left.Gpu.Id, left.StandIn.Width));
             Assert.Equal(64, ((RaylibTextureHandle)shown.BackendHandle!).Gpu.Width);
+            // Back and away again: the whole copy fetched on the way back goes as that scene is left.
+            engine.SceneManager.LoadSceneNow("first");
+            StepUntil(engine, () => left.Gpu.Id != 0);
+            engine.SceneManager.LoadSceneNow("second");
+            Assert.Equal((0u, 128), (left.Gpu.Id, left.StandIn.Width));
             engine.SceneManager.LoadSceneNow("empty");
             engine.Step();
             Assert.Null(shown.BackendHandle);
