@@ -70,23 +70,7 @@ public sealed class AnalyticsSink : IDisposable
             {
                 return;
             }
-            _buffer.ResetWrittenCount();
-            using (var json = new Utf8JsonWriter(_buffer))
-            {
-                json.WriteStartObject();
-                json.WriteString("time", time);
-                json.WriteString("service", service);
-                json.WriteString("kind", kind);
-                json.WriteString("name", name);
-                json.WriteStartObject("values");
-                foreach (var (key, value) in values)
-                {
-                    WriteValue(json, key, value);
-                }
-                json.WriteEndObject();
-                json.WriteEndObject();
-            }
-            _buffer.Write("\n"u8);
+            Format(time, service, kind, name, values);
             try
             {
                 _file!.Write(_buffer.WrittenSpan);
@@ -97,6 +81,45 @@ public sealed class AnalyticsSink : IDisposable
                 Fail(e);
             }
         }
+    }
+
+    /// <summary>
+    /// Opens the file and formats a line without writing it, so the first event of a run does not pay for either
+    /// on the thread that sends it. Safe from any thread.
+    /// </summary>
+    public void Prepare()
+    {
+        var time = DeviceClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        lock (_gate)
+        {
+            if (EnsureOpen())
+            {
+                Format(time, "", "", "", [new("value", 0.0)]);
+                _buffer.ResetWrittenCount();
+            }
+        }
+    }
+
+    /// <summary>One event as a JSON line in the buffer (under the lock).</summary>
+    private void Format(string time, string service, string kind, string name, IEnumerable<KeyValuePair<string, object?>> values)
+    {
+        _buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(_buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time);
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            json.WriteString("name", name);
+            json.WriteStartObject("values");
+            foreach (var (key, value) in values)
+            {
+                WriteValue(json, key, value);
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        _buffer.Write("\n"u8);
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)

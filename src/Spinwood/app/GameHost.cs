@@ -90,6 +90,18 @@ public static class GameHost
                 DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
                 Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             }
+            // What the home screen's first frame would otherwise do on the main thread: the analytics file opened
+            // and its first line formatted, the run history read and summed up for the daily line.
+            try
+            {
+                AnalyticsSink.Current?.Prepare();
+                _ = HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
+            }
+            catch (Exception e)
+            {
+                // Only time is at stake: the screen reads them again and reports what is wrong there.
+                Log.Write("start-up warm-up skipped: " + e.Message);
+            }
             return opened;
         });
         PreferenceStore? store = null;

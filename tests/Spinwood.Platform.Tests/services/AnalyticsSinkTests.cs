@@ -46,6 +46,18 @@ public sealed class AnalyticsSinkTests : IDisposable
     }
 
     [Fact]
+    public void Preparing_a_sink_opens_its_file_but_writes_no_line_and_the_next_event_is_the_first()
+    {
+        var sink = AnalyticsSink.Open(_folder.Path);
+        sink.Prepare();
+        Assert.True(File.Exists(sink.FilePath));
+        Assert.Empty(sink.ReadLines());
+
+        sink.Write("svc", "kind", "first", [new("n", 1)]);
+        Assert.Equal("first", AnalyticsRecord.Parse(Assert.Single(sink.ReadLines())).Name);
+    }
+
+    [Fact]
     public void A_line_carries_utc_time_service_kind_name_and_typed_values()
     {
         var clock = DeviceClock.Current;
