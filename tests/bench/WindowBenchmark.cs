@@ -22,7 +22,8 @@ namespace Spinwood.Bench;
 public static class WindowBenchmark
 {
     private const int WarmUpFrames = 60;
-    private const int RecordAtFrame = 300;
+    /// <summary>The game's frames 60, 120, … 600 are recorded and the bare loop draws each for the 60 frames after it.</summary>
+    private const int RecordEvery = 60;
     private const int ShortFrames = 600;
 
     /// <summary>A long game run prints where its memory is this often.</summary>
@@ -63,10 +64,12 @@ public static class WindowBenchmark
 
             var playedRun = played > 0 ? RunChild("played", played, list, dir, slowest) : null;
 
-            var draws = File.ReadLines(list).Count();
+            var recordedFrames = DrawList.Load(list);
+            var draws = recordedFrames.Count == 0 ? 0 : recordedFrames.Average(f => f.Entries.Count);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, {2} draw calls a frame (the game's frame {3}), {4}",
-                frames, reps, draws, RecordAtFrame, IsReadyToRun(typeof(GameHost).Assembly.Location)
+                "window benchmark: {0} frames x {1} reps interleaved, uncapped, 540x960, the bare loop drawing the game's frames {2}, {3}, … {4} " +
+                "in turn, each for {2} frames ({5:0} draw calls a frame on average), {6}",
+                frames, reps, RecordEvery, 2 * RecordEvery, RecordEvery * recordedFrames.Count, draws, IsReadyToRun(typeof(GameHost).Assembly.Location)
                     ? "ReadyToRun build (game and bare loop alike)" : "JIT build (game and bare loop alike; players get ReadyToRun)"));
             Console.WriteLine("game: started as a player starts it, first frame in " + (game[0].Scene ?? "?") +
                 ", a returning player's data folder (window saved at 540x960), then the bot plays");
@@ -335,7 +338,9 @@ public static class WindowBenchmark
             "--data-dir", dataDir]);
         var meter = new Meter(frames);
         RecordingWindowBackend? backend = null;
-        var recorded = new DrawList();
+        var recorded = new List<DrawList>();
+        // Only the first game run records; the others and the bare loops read what it wrote.
+        var recording = !File.Exists(list);
         var n = 0;
         var times = new List<double>(frames);
         var stageFrames = new HashSet<int>();
@@ -394,13 +399,15 @@ public static class WindowBenchmark
                         Console.WriteLine("slow " + line);
                     }
                 }
-                if (n == RecordAtFrame - 1 && !File.Exists(list) && backend != null)
+                if (recording && backend != null && n % RecordEvery == RecordEvery - 1 && n < ShortFrames)
                 {
-                    backend.RecordNextFrame = recorded;
+                    var next = new DrawList();
+                    recorded.Add(next);
+                    backend.RecordNextFrame = next;
                 }
-                if (n == RecordAtFrame && recorded.Entries.Count > 0)
+                if (recording && n == Math.Min(frames, ShortFrames))
                 {
-                    recorded.Save(list);
+                    DrawList.Save(list, recorded);
                 }
             },
         };
@@ -507,14 +514,14 @@ public static class WindowBenchmark
 
     private static int BareLoop(int frames, string listPath)
     {
-        var list = DrawList.Load(listPath);
+        var recordedFrames = DrawList.Load(listPath);
         var meter = new Meter(frames);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(540, 960, "bare");
         SetTargetFPS(0);
         var textures = new Dictionary<string, Texture2D>();
-        foreach (var e in list.Entries.Where(e => e.Kind == "texture"))
+        foreach (var e in recordedFrames.SelectMany(r => r.Entries).Where(e => e.Kind == "texture"))
         {
             if (!textures.ContainsKey(e.Text))
             {
@@ -530,6 +537,8 @@ public static class WindowBenchmark
         for (var f = 0; f < frames && !WindowShouldClose(); f++)
         {
             BeginDrawing();
+            // The game's frames in the order it drew them, as near as recorded; round again in a long run.
+            var list = recordedFrames.Count == 0 ? new DrawList() : recordedFrames[f / RecordEvery % recordedFrames.Count];
             foreach (var e in list.Entries)
             {
                 switch (e.Kind)
@@ -554,7 +563,7 @@ public static class WindowBenchmark
             frameClock.Restart();
             if (f + 1 == frames && frames > WarmUpFrames)
             {
-                // The machine's own noise: the bare loop does the same work every frame.
+                // The machine's own noise: the bare loop's work changes only every 60 frames.
                 var sorted = times.Skip(WarmUpFrames).OrderBy(t => t).ToArray();
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames median {0:0.00} ms, 99.9th percentile {1:0.00} ms, worst {2:0.00} ms",
                     sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.999)], sorted[^1]));
