@@ -505,9 +505,23 @@ internal sealed class RaylibTextures : IDisposable
             Log.Error("picture could not be sent to the GPU: " + texture.Path);
             return null;
         }
-        SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        SetFilter(gpu);
         SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
+    }
+
+    /// <summary>
+    /// Bilinear, from the nearest mipmap level when there are any. Blending two levels as well (trilinear) cost a
+    /// software renderer about a tenth of its time a frame for a difference seen only while a sprite's size crosses
+    /// half of a level, while most of the game's sprites keep their size on screen.
+    /// </summary>
+    private static void SetFilter(Texture2D gpu)
+    {
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        if (gpu.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+        }
     }
 
     /// <summary>Asks for mipmaps for a picture drawn smaller than its pixels; they are built after a frame.</summary>
@@ -543,7 +557,7 @@ internal sealed class RaylibTextures : IDisposable
                     EngineCounters.TextureUploads++;
                     if (IsTextureValid(gpu))
                     {
-                        SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                        SetFilter(gpu);
                         SetTextureWrap(gpu, TextureWrap.Clamp);
                         UnloadTexture(m.Handle.Gpu);
                         m.Handle.Gpu = gpu;
