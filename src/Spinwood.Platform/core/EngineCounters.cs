@@ -33,7 +33,7 @@ public static class EngineCounters
     /// </summary>
     public static long TextureTicks { get; internal set; }
 
-    /// <summary>The main thread's font work during frames (rasterising or uploading an atlas a text needs); part of <see cref="RenderTicks"/>.</summary>
+    /// <summary>The main thread's font work during frames (rasterising, waiting for or uploading an atlas a text needs); part of <see cref="RenderTicks"/>.</summary>
     public static long FontTicks { get; internal set; }
 
     /// <summary>Drawing and presenting, with the uploads done before and after it.</summary>

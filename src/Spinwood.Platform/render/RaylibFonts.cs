@@ -175,11 +175,23 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
     }
 
+    /// <summary>Rasterises and uploads an atlas on this thread, the time counted as the frame's font work.</summary>
+    private Font MakeNow(int size, int[] codepoints)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var atlas = RasteriseImage(_data!, size, codepoints);
+        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return Upload(atlas);
+    }
+
+    /// <summary>Sends an atlas to the GPU, the time counted as the frame's font work.</summary>
     private Font Upload(Atlas atlas)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var texture = LoadTextureFromImage(atlas.Image);
         UnloadImage(atlas.Image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
+        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         return new Font
         {
             BaseSize = atlas.Size,
@@ -227,14 +239,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private Font Pick(float windowPixels, string text)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var font = PickTimed(windowPixels, text);
-        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        return font;
-    }
-
-    private Font PickTimed(float windowPixels, string text)
-    {
         if (_data == null)
         {
             return _fallback;
@@ -264,7 +268,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             Free(atlas);
         }
         _withLatin1[i] = latin1;
-        var made = Upload(RasteriseImage(_data, Sizes[i], latin1 ? _codepoints : _plain));
+        var made = MakeNow(Sizes[i], latin1 ? _codepoints : _plain);
         _fonts[i] = made;
         return made;
     }
@@ -304,7 +308,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 held.Add(c);
             }
         }
-        var made = Upload(RasteriseImage(_data!, Sizes[i], held.Order().ToArray()));
+        var made = MakeNow(Sizes[i], held.Order().ToArray());
         _fonts[i] = made;
         return made;
     }
@@ -342,7 +346,14 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         var ahead = _rasterising[i];
         _rasterising[i] = null;
-        return ahead?.GetAwaiter().GetResult();
+        if (ahead == null)
+        {
+            return null;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var atlas = ahead.GetAwaiter().GetResult();
+        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return atlas;
     }
 
     private static void Free(Atlas atlas)

@@ -95,7 +95,7 @@ public static class GameHost
             try
             {
                 AnalyticsSink.Current?.Prepare();
-                _ = HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
+                _ = DailyLine.ReadStats();
             }
             catch (Exception e)
             {

@@ -13,7 +13,7 @@ public sealed class DailyLine : Component
 
     public void Refresh()
     {
-        var stats = HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
+        var stats = ReadStats();
         if (label != null)
         {
             label.text = Text(stats);
@@ -23,6 +23,9 @@ public sealed class DailyLine : Component
             dayOfMonth.text = DailyChallenge.Today.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>The run history summed up for today.</summary>
+    internal static HistoryStats ReadStats() => HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
 
     public static string Text(HistoryStats stats)
     {

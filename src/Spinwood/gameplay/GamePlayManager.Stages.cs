@@ -37,15 +37,8 @@ public sealed partial class GamePlayManager
                 pictures.Add(picture);
             }
         }
-        foreach (var old in _lookPictures)
-        {
-            if (!pictures.Contains(old))
-            {
-                render.Release(old);
-            }
-        }
-        // The bosses the banner loaded but not chosen: a megabyte each, otherwise held for the rest of the run.
-        foreach (var old in _bannerLooks)
+        // The bosses the banner loaded but not chosen go too: a megabyte each, otherwise held for the rest of the run.
+        foreach (var old in _lookPictures.Concat(_bannerLooks))
         {
             if (!pictures.Contains(old))
             {
