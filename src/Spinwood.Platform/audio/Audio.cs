@@ -37,9 +37,9 @@ public static class Audio
 
     internal static IAudioBackend CreateBackend(Engine engine) => Output switch
     {
-        AudioOutput.Device => new RaylibAudioBackend(),
+        AudioOutput.Device => new MixerAudioBackend(),
         AudioOutput.Silent => new SilentAudioBackend(),
-        _ => engine.Backend.Draws ? new RaylibAudioBackend() : new SilentAudioBackend(),
+        _ => engine.Backend.Draws ? new MixerAudioBackend() : new SilentAudioBackend(),
     };
 
     /// <summary>0..1; NaN is silence.</summary>
