@@ -3,11 +3,15 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>
-/// The M key mutes everything (effects, dialog clicks and music) and unmutes it all again, with a toast saying which.
-/// It turns the same switches the settings screen shows, so the choice is kept.
+/// The M key is one master mute over everything the game plays, looping sounds and music included, with a toast
+/// saying which. The SOUND and MUSIC switches stay as the player set them; the mute is kept for the next start.
 /// </summary>
 public sealed class MuteKey : Component
 {
+    private const string MutedKey = "master_muted";
+
+    protected override void Awake() => Apply();
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.M))
@@ -16,31 +20,20 @@ public sealed class MuteKey : Component
         }
     }
 
-    /// <summary>Whether anything can be heard now.</summary>
-    public static bool AnythingAudible =>
-        GameManager.Sound || CUtils.GetBool("sound_enabled", true) || CUtils.GetBool("music_enabled", true);
+    public static bool Muted => CUtils.GetBool(MutedKey, false);
 
     public static void Toggle()
     {
-        var on = !AnythingAudible;
-        GameManager.Sound = on;
-        if (Sound.instance.IfAlive() is { } clicks)
-        {
-            clicks.SetEnabled(on);
-        }
-        else
-        {
-            CUtils.SetBool("sound_enabled", on);
-        }
-        if (Music.instance.IfAlive() is { } music)
-        {
-            music.SetEnabled(on, true);
-        }
-        else
-        {
-            CUtils.SetBool("music_enabled", on);
-        }
-        SettingUI.intance.IfAlive()?.updateUI();
-        Toast.ShowMessage(on ? "Sound on" : "Sound muted", 1.5f);
+        SetMuted(!Muted);
+        Toast.ShowMessage(Muted ? "Sound muted" : "Sound on", 1.5f);
     }
+
+    /// <summary>Mutes or unmutes everything at once, leaving every switch as it is.</summary>
+    public static void SetMuted(bool muted)
+    {
+        CUtils.SetBool(MutedKey, muted);
+        Apply();
+    }
+
+    private static void Apply() => AudioListener.volume = Muted ? 0f : 1f;
 }

@@ -2,7 +2,10 @@ using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>The simpler click player of dialogs and video buttons, with its own switch under "sound_enabled".</summary>
+/// <summary>
+/// The simpler click player of dialogs and video buttons, with its own switch under "sound_enabled". It also obeys the
+/// player's SOUND switch: to a player, sound off means no effect at all, clicks included.
+/// </summary>
 public sealed class Sound : Component
 {
     public enum Button
@@ -30,6 +33,8 @@ public sealed class Sound : Component
 
     public bool IsMuted() => !IsEnabled();
 
+    private static bool Audible => GameManager.Sound;
+
     public void SetEnabled(bool enabled)
     {
         CUtils.SetBool("sound_enabled", enabled);
@@ -49,11 +54,17 @@ public sealed class Sound : Component
         }
     }
 
-    public void Play(AudioClip clip) => audioSource?.PlayOneShot(clip, 1f);
+    public void Play(AudioClip clip)
+    {
+        if (Audible)
+        {
+            audioSource?.PlayOneShot(clip, 1f);
+        }
+    }
 
     public void Play(AudioSource source)
     {
-        if (IsEnabled())
+        if (IsEnabled() && Audible)
         {
             source.Play();
         }
@@ -62,7 +73,7 @@ public sealed class Sound : Component
     public void PlayButton(Button kind = Button.Default)
     {
         var i = (int)kind;
-        if (i < buttonClips.Count)
+        if (Audible && i < buttonClips.Count)
         {
             audioSource?.PlayOneShot(buttonClips[i], 1f);
         }
@@ -70,7 +81,7 @@ public sealed class Sound : Component
 
     public void Play(Others kind, float volume)
     {
-        if (audioSource == null || (int)kind >= otherClips.Count)
+        if (audioSource == null || (int)kind >= otherClips.Count || !Audible)
         {
             return;
         }
@@ -80,7 +91,7 @@ public sealed class Sound : Component
 
     public void PlayLooping(Others kind, float volume)
     {
-        if (loopAudioSource == null || (int)kind >= otherClips.Count)
+        if (loopAudioSource == null || (int)kind >= otherClips.Count || !Audible)
         {
             return;
         }

@@ -32,6 +32,8 @@ public sealed class SettingUI : Component
             GameManager.Sound = on;
             if (on)
             {
+                // A player turning a sound on wants to hear it, so the M key's mute goes too.
+                MuteKey.SetMuted(false);
                 SoundManager.instance.IfAlive()?.PlaybtnSfx();
             }
         });
@@ -46,6 +48,10 @@ public sealed class SettingUI : Component
         // The music follows its own switch at once, whatever the sound switch says.
         musicToggle?.onValueChanged.AddListener(on =>
         {
+            if (on)
+            {
+                MuteKey.SetMuted(false);
+            }
             SoundManager.instance.IfAlive()?.PlaybtnSfx();
             if (Music.instance.IfAlive() is { } music)
             {

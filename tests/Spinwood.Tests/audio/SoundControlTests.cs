@@ -51,46 +51,68 @@ public class SoundControlTests : GameSceneFixture
     }
 
     [Fact]
-    public void The_M_key_mutes_effects_clicks_and_music_then_brings_them_all_back_with_a_toast_each_time()
+    public void The_M_key_mutes_everything_at_once_leaving_the_switches_as_they_were_and_brings_it_back()
     {
+        CUtils.SetBool("music_enabled", false);
         LoadGameScene();
         StepSeconds(0.7f);
         SettingUI.intance!.showUI();
+        SoundManager.instance!.PlayTimerSound();
         Backend.Script.PressKey(Key.M);
         Step(2);
-        Assert.False(GameManager.Sound);
-        Assert.False(Sound.instance!.IsEnabled());
-        Assert.True(Sound.instance.audioSource!.mute);
-        Assert.False(Music.instance!.IsEnabled());
-        Assert.False(MusicSource.isPlaying);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0f, Engine.Require().GetModule<AudioModule>().Backend.MasterVolume);
         Assert.Equal("Sound muted", LastToast());
-        // The open panel follows, without writing anything back.
+        // The switches, and the open panel showing them, stay as the player set them.
+        Assert.True(GameManager.Sound);
+        Assert.True(Sound.instance!.IsEnabled());
+        Assert.False(Music.instance!.IsEnabled());
         var settings = SettingUI.intance;
-        Assert.False(settings.soundToggle!.isOn);
+        Assert.True(settings.soundToggle!.isOn);
         Assert.False(settings.musicToggle!.isOn);
+        Assert.True(Prefs.GetInt("master_muted", 0) == 1);
 
         StepSeconds(3f);
         Backend.Script.PressKey(Key.M);
         Step(2);
-        Assert.True(GameManager.Sound);
-        Assert.True(Sound.instance.IsEnabled());
-        Assert.False(Sound.instance.audioSource.mute);
-        Assert.True(Music.instance.IsEnabled());
+        Assert.Equal(1f, AudioListener.volume);
         Assert.Equal("Sound on", LastToast());
-        Assert.True(settings.soundToggle.isOn && settings.musicToggle.isOn);
-        StepSeconds(0.7f);
-        Assert.True(MusicSource.isPlaying);
+        Assert.False(Music.instance.IsEnabled());
+        Assert.False(MusicSource.isPlaying);
+        Assert.True(SoundManager.instance.efxSource!.isPlaying);
     }
 
     [Fact]
-    public void With_only_the_music_on_the_M_key_mutes_rather_than_unmutes()
+    public void The_mute_is_kept_for_the_next_start_and_turning_a_switch_on_lifts_it()
     {
-        GameManager.Sound = false;
-        CUtils.SetBool("sound_enabled", false);
+        CUtils.SetBool("master_muted", true);
         LoadGameScene();
         Step();
-        MuteKey.Toggle();
-        Assert.False(Music.instance!.IsEnabled());
-        Assert.False(MuteKey.AnythingAudible);
+        Assert.Equal(0f, AudioListener.volume);
+
+        var settings = SettingUI.intance!;
+        settings.musicToggle!.isOn = false;
+        Assert.Equal(0f, AudioListener.volume);
+        settings.musicToggle.isOn = true;
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.False(MuteKey.Muted);
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_no_click_plays_either_dialog_clicks_included()
+    {
+        LoadGameScene();
+        Step();
+        var clicks = Sound.instance!;
+        clicks.PlayButton();
+        Assert.True(clicks.audioSource!.isPlaying);
+        StepSeconds(0.5f);
+
+        GameManager.Sound = false;
+        clicks.PlayButton();
+        clicks.Play(Sound.Others.Other1, 1f);
+        clicks.PlayLooping(Sound.Others.Other2, 1f);
+        Assert.False(clicks.audioSource.isPlaying);
+        Assert.False(clicks.loopAudioSource!.isPlaying);
     }
 }
