@@ -12,6 +12,12 @@ internal sealed class SoundMixer
     /// <summary>About 6 ms: short enough to feel immediate, long enough not to click.</summary>
     public const int RampFrames = 256;
 
+    /// <summary>No sample goes above this (-1 dBFS): loud effects over the music are turned down, not clipped.</summary>
+    public const float Ceiling = 29204f;
+
+    /// <summary>After a peak the limiter lets go over about 50 ms.</summary>
+    private const float LimiterRelease = 1f / 2205;
+
     /// <summary>The fade at quit.</summary>
     public const int FadeOutFrames = 882;
 
@@ -25,6 +31,7 @@ internal sealed class SoundMixer
     private float _masterVolume = 1f;
     private float _masterGain = 1f;
     private float _masterStep = RampStep;
+    private float _limiterGain = 1f;
 
     /// <summary>0..1 over everything; glides like a channel's volume.</summary>
     public float MasterVolume
@@ -193,8 +200,14 @@ internal sealed class SoundMixer
         for (var f = 0; f < frames; f++)
         {
             _masterGain = Toward(_masterGain, target, _masterStep);
-            output[f * 2] = ToSample(mix[f * 2] * _masterGain);
-            output[f * 2 + 1] = ToSample(mix[f * 2 + 1] * _masterGain);
+            var left = mix[f * 2] * _masterGain;
+            var right = mix[f * 2 + 1] * _masterGain;
+            // A limiter that reacts within the sample and recovers slowly: below the ceiling (the music alone) the
+            // samples pass untouched.
+            var peak = Math.Max(Math.Abs(left), Math.Abs(right));
+            _limiterGain = peak * _limiterGain > Ceiling ? Ceiling / peak : Math.Min(1f, _limiterGain + LimiterRelease);
+            output[f * 2] = ToSample(left * _limiterGain);
+            output[f * 2 + 1] = ToSample(right * _limiterGain);
         }
     }
 

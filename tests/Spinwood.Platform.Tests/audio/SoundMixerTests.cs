@@ -29,16 +29,34 @@ public class SoundMixerTests
     }
 
     [Fact]
-    public void A_clip_at_full_volume_comes_out_sample_for_sample_mono_on_both_sides_and_two_clips_add_up_clamped()
+    public void A_clip_at_full_volume_comes_out_sample_for_sample_mono_on_both_sides_and_two_clips_add_up()
     {
         var mixer = new SoundMixer();
-        mixer.Play(new MixerChannel(), Clip(1, 100, -200, 30000, -30000), 1f, loop: false);
-        mixer.Play(new MixerChannel(), Clip(2, 1, 2, 3, 4, 30000, 30000, -30000, -30000), 1f, loop: false);
+        mixer.Play(new MixerChannel(), Clip(1, 100, -200, 10000), 1f, loop: false);
+        mixer.Play(new MixerChannel(), Clip(2, 1, 2, 3, 4, 15000, -15000), 1f, loop: false);
 
-        var output = Mix(mixer, 5);
+        var output = Mix(mixer, 4);
 
-        Assert.Equal(new short[] { 101, 102, -197, -196, 32767, 32767, -32768, -32768, 0, 0 }, output);
+        Assert.Equal(new short[] { 101, 102, -197, -196, 25000, -5000, 0, 0 }, output);
         Assert.Equal(0, mixer.ActiveCount);
+    }
+
+    [Fact]
+    public void Loud_clips_together_are_turned_down_under_the_ceiling_instead_of_clipping_and_the_level_comes_back()
+    {
+        var mixer = new SoundMixer();
+        var loud = Enumerable.Range(0, 4410).Select(i => (short)(i % 2 == 0 ? 32000 : -32000)).ToArray();
+        var quiet = Enumerable.Repeat((short)1000, 20_000).ToArray();
+        mixer.Play(new MixerChannel(), Clip(1, loud), 1f, loop: false);
+        mixer.Play(new MixerChannel(), Clip(1, (short[])loud.Clone()), 1f, loop: false);
+        mixer.Play(new MixerChannel(), Clip(1, quiet), 1f, loop: false);
+
+        var output = Mix(mixer, 20_000);
+
+        Assert.All(output, s => Assert.InRange(Math.Abs((int)s), 0, (int)SoundMixer.Ceiling));
+        Assert.Contains(output[..8820], s => Math.Abs((int)s) > SoundMixer.Ceiling - 2);
+        // About 50 ms after the loud part the quiet one is back at its own level.
+        Assert.Equal(1000, output[(4410 + 4410) * 2]);
     }
 
     [Fact]
