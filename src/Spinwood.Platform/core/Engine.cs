@@ -45,8 +45,8 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; set; }
 
     /// <summary>
-    /// Fixed steps run per frame at most; the rest of a long frame is dropped. Unset, it covers the longest frame the
-    /// clock lets through, so physics never falls behind game time.
+    /// Fixed steps run per frame at most; whole steps beyond it are dropped and the part of a step left over is kept.
+    /// Unset, it covers the longest frame the clock lets through, so physics never falls behind game time.
     /// </summary>
     public int? MaxFixedStepsPerFrame { get; set; }
 
@@ -143,18 +143,19 @@ public sealed class Engine : IDisposable
         var fixedDt = Clock.fixedDeltaTime;
         var steps = 0;
         var maxSteps = MaxFixedStepsPerFrame ?? (int)Math.Ceiling(Clock.maximumDeltaTime * Math.Max(Clock.timeScale, 0f) / fixedDt - 1e-4);
-        while (_fixedAccumulator >= fixedDt - 1e-6)
+        while (steps < maxSteps && _fixedAccumulator >= fixedDt - 1e-6)
         {
             _fixedAccumulator -= fixedDt;
             for (var i = 0; i < _modules.Count; i++)
             {
                 _modules[i].FixedStep(fixedDt);
             }
-            if (++steps >= maxSteps)
-            {
-                _fixedAccumulator = 0;
-                break;
-            }
+            steps++;
+        }
+        // At the cap only whole steps go: the part of a step left over is owed to the next frame, as it is below the cap.
+        if (_fixedAccumulator >= fixedDt - 1e-6)
+        {
+            _fixedAccumulator -= Math.Floor((_fixedAccumulator + 1e-6) / fixedDt) * fixedDt;
         }
         if (_fixedAccumulator < 0)
         {

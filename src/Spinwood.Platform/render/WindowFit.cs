@@ -38,8 +38,8 @@ public static class WindowFit
     }
 
     /// <summary>
-    /// The saved placement if its size is sane and its middle lies on one of the monitors (clamped to that monitor),
-    /// else null.
+    /// The saved placement if its size is sane and its middle lies on one of the monitors (moved onto that monitor, and
+    /// shrunk in its own shape when larger), else null.
     /// </summary>
     public static WindowPlacement? Restored(WindowPlacement saved, IReadOnlyList<Monitor> monitors)
     {
@@ -55,8 +55,10 @@ public static class WindowFit
             {
                 continue;
             }
-            var width = Math.Min(saved.Width, m.Width);
-            var height = Math.Min(saved.Height, m.Height);
+            // Shrunk as a whole, so a portrait window stays portrait; only the smallest window bends the shape.
+            var scale = Math.Min(1.0, Math.Min((double)m.Width / saved.Width, (double)m.Height / saved.Height));
+            var width = Math.Min(m.Width, Math.Max(MinWidth, (int)Math.Round(saved.Width * scale)));
+            var height = Math.Min(m.Height, Math.Max(MinHeight, (int)Math.Round(saved.Height * scale)));
             var x = Math.Clamp(saved.X, m.X, m.X + m.Width - width);
             var y = Math.Clamp(saved.Y, m.Y, m.Y + m.Height - height);
             return new WindowPlacement(x, y, width, height, saved.Fullscreen);

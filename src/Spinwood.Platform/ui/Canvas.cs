@@ -15,6 +15,7 @@ public sealed class Canvas : Component
 
     [SerializeField] private int _sortingOrder;
     [SerializeField] private bool _overrideSorting;
+    [SerializeField] private bool _navigable = true;
     [NonSerialized] private RectTransform? _rectTransform;
 
     /// <summary>
@@ -36,6 +37,17 @@ public sealed class Canvas : Component
     {
         get => _overrideSorting;
         set => _overrideSorting = value;
+    }
+
+    /// <summary>
+    /// For a root canvas: whether the focus ring of the arrows and the D-pad reaches the controls on it and on the
+    /// canvases inside it. Off for a screen whose keys and pad buttons mean something of their own there, so that no
+    /// ring takes Enter or A from it; the pointer presses its controls as ever.
+    /// </summary>
+    public bool navigable
+    {
+        get => _navigable;
+        set => _navigable = value;
     }
 
     /// <summary>Screen units per canvas unit: always 1, as the canvas works in screen units.</summary>

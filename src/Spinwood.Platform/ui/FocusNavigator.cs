@@ -8,7 +8,8 @@ namespace Spinwood.Platform;
 /// shade leaves only the panel's own controls). The first direction press focuses the largest control; later ones
 /// move to the nearest control that way (none there: the focus stays). Enter or the gamepad's A presses the focused
 /// control and takes the press, so it does nothing else (it does not also throw). Within a scroll view, a control
-/// scrolled out of sight counts too: moving to it scrolls it into view. A pointer press, or the control going away, drops the focus.
+/// scrolled out of sight counts too: moving to it scrolls it into view. Controls on a canvas that is not
+/// <see cref="Canvas.navigable"/> never count. A pointer press, or the control going away, drops the focus.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -26,7 +27,7 @@ public sealed class FocusNavigator
         {
             Current = null;
         }
-        if (Current != null && !Reachable(Current, raycast))
+        if (Current != null && (!Reachable(Current, raycast) || !OnNavigableCanvas(Current)))
         {
             Current = null;
         }
@@ -152,7 +153,7 @@ public sealed class FocusNavigator
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || !canvas.navigable)
             {
                 continue;
             }
@@ -194,6 +195,16 @@ public sealed class FocusNavigator
         var view = (scroll.viewport.IsAlive() ? scroll.viewport : scroll.GetComponent<RectTransform>())?.GetScreenRect();
         var hit = view is { } v ? raycast(v.center) : null;
         return hit != null && IsUnder(hit.transform, scroll.transform) ? scroll : null;
+    }
+
+    private static bool OnNavigableCanvas(Selectable s)
+    {
+        Canvas? root = null;
+        for (var t = s.transform; t != null; t = t.parent)
+        {
+            root = t.gameObject.GetComponent<Canvas>() ?? root;
+        }
+        return root == null || root.navigable;
     }
 
     private static bool InView(Selectable? s, ScrollRect view) => s != null && IsUnder(s.transform, view.transform);

@@ -57,6 +57,8 @@ internal static class GameSceneBuilder
         }
 
         var hud = UiKit.Canvas("HUD", 0);
+        // In play every face button throws and P or Start pauses: a ring on the HUD would take A and Enter from the run.
+        hud.GetComponent<Canvas>()!.navigable = false;
         GameHud.Build(hud.transform, gm);
         var overlays = UiKit.Canvas("Overlays", 10);
         GameOverlays.Build(overlays.transform, gm);

@@ -94,4 +94,37 @@ public class EngineConsistencyTests : EngineFixture
         // The frame is clamped to 0.1 s: six steps of 1/60 s, so physics keeps up with game time.
         Assert.Equal(6, counter.Steps);
     }
+
+    [Theory]
+    // Frames just under the longest one the clock lets through (a slow machine at about 10 fps).
+    [InlineData(0.099f, 1f)]
+    [InlineData(0.1f, 1f)]
+    // Slow motion on such a machine: two steps' worth of a cap, 1.8 steps a frame.
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(0.05f, 0.5f)]
+    public void Steady_long_frames_keep_physics_within_one_step_of_game_time(float frame, float scale)
+    {
+        var counter = Engine.GetModule<StepCounter>();
+        Engine.Clock.timeScale = scale;
+        for (var i = 0; i < 100; i++)
+        {
+            Engine.Step(frame);
+            var physicsTime = counter.Steps * (double)Engine.Clock.fixedDeltaTime;
+            Assert.InRange(Engine.Clock.timeAsDouble - physicsTime, -1e-5, Engine.Clock.fixedDeltaTime);
+        }
+    }
+
+    [Fact]
+    public void Beyond_a_set_cap_whole_steps_are_dropped_and_the_remainder_is_kept()
+    {
+        var counter = Engine.GetModule<StepCounter>();
+        Engine.MaxFixedStepsPerFrame = 2;
+        // 4.5 steps of time: two run, two are dropped, the half step stays.
+        Engine.Step(4.5f / 60f);
+        Assert.Equal(2, counter.Steps);
+        Engine.Step(0.5f / 60f);
+        Assert.Equal(3, counter.Steps);
+        Engine.Step(0f);
+        Assert.Equal(3, counter.Steps);
+    }
 }

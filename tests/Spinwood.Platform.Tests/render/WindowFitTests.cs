@@ -30,8 +30,8 @@ public class WindowFitTests
         Assert.Equal(new WindowPlacement(100, 50, 400, 700, true), WindowFit.Restored(new(100, 50, 400, 700, true), monitors));
         // On the second monitor, taller than the first allows.
         Assert.Equal(new WindowPlacement(1500, 20, 800, 1400, false), WindowFit.Restored(new(1500, 20, 800, 1400, false), monitors));
-        // Hanging off the bottom of the laptop: pulled back on, and cut to its height.
-        Assert.Equal(new WindowPlacement(0, 0, 500, 768, false), WindowFit.Restored(new(-100, 300, 500, 900, false), monitors));
+        // Hanging off the bottom of the laptop: pulled back on, and made small enough for its height in the same shape.
+        Assert.Equal(new WindowPlacement(0, 0, 427, 768, false), WindowFit.Restored(new(-100, 300, 500, 900, false), monitors));
 
         foreach (var bad in new WindowPlacement[]
                  {
@@ -44,5 +44,24 @@ public class WindowFitTests
         }
         Assert.Null(WindowFit.Restored(new(0, 0, 540, 960, false), Array.Empty<WindowFit.Monitor>()));
         Assert.NotNull(WindowFit.Restored(new(0, 0, 540, 960, false), new[] { Tall }));
+    }
+
+    [Theory]
+    // Taller than the screen: the height fits and the width shrinks with it, so a portrait window stays portrait.
+    [InlineData(450, 800, 800, 600, 338, 600)]
+    // Wider than the screen: the width fits and the height shrinks with it.
+    [InlineData(1600, 400, 1366, 768, 1366, 342)]
+    // Larger both ways: the tighter side decides.
+    [InlineData(3000, 4000, 1366, 768, 576, 768)]
+    // A shape that cannot shrink that far stops at the smallest window.
+    [InlineData(4000, 160, 1366, 768, 1366, 160)]
+    public void A_saved_window_larger_than_its_monitor_shrinks_keeping_its_shape(int savedW, int savedH, int monitorW, int monitorH, int width, int height)
+    {
+        // Centred on the monitor, so its middle is there and it overhangs every edge it is larger than.
+        var saved = new WindowPlacement((monitorW - savedW) / 2, (monitorH - savedH) / 2, savedW, savedH, false);
+        var p = WindowFit.Restored(saved, new[] { new WindowFit.Monitor(0, 0, monitorW, monitorH) })!.Value;
+        Assert.Equal((width, height), (p.Width, p.Height));
+        Assert.InRange(p.X, 0, monitorW - p.Width);
+        Assert.InRange(p.Y, 0, monitorH - p.Height);
     }
 }

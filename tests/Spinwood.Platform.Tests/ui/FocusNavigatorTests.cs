@@ -115,6 +115,40 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void A_canvas_that_is_not_navigable_gets_no_ring_and_its_keys_and_buttons_go_on_to_the_game()
+    {
+        using var _ = _engine;
+        // A play screen: its pause button is the only control, and A means something else there.
+        _canvas.navigable = false;
+        Add("pause", new Vector2(104, 104), new Vector2(-450, 640));
+        var watcher = new GameObject("watcher").AddComponent<PressWatcher>();
+        _engine.Step();
+        foreach (var key in new[] { Key.Down, Key.Up, Key.Left, Key.Right })
+        {
+            Press(key);
+        }
+        Press(PadButton.DpadDown);
+        Assert.Null(Focused);
+        Press(PadButton.A);
+        Press(Key.Enter);
+        Assert.Empty(_clicks);
+        Assert.Equal(2, watcher.Seen);
+
+        // A panel on a canvas of its own is served as ever, and the ring it holds goes when its canvas stops being served.
+        var panel = UiFactory.CreateCanvas("panel", 10);
+        Add("ok", new Vector2(300, 120), new Vector2(0, -200), panel.transform);
+        _engine.Step();
+        Press(Key.Down);
+        Assert.Equal("ok", Focused);
+        Press(PadButton.A);
+        Assert.Equal(new[] { "ok" }, _clicks);
+        Assert.Equal(2, watcher.Seen);
+        panel.navigable = false;
+        _engine.Step();
+        Assert.Null(Focused);
+    }
+
+    [Fact]
     public void Controls_under_an_open_panel_cannot_be_reached_and_a_focus_they_held_is_dropped()
     {
         using var _ = _engine;

@@ -81,21 +81,44 @@ public class GamepadTests : GameSceneFixture
     }
 
     [Fact]
-    public void A_on_a_focused_button_presses_it_and_does_not_also_throw()
+    public void In_play_the_arrows_and_the_d_pad_ring_nothing_and_A_still_throws()
     {
         LoadGameScene();
         PlainTargets(5);
         var knife = WaitForKnife();
-        Backend.Script.PressKey(Key.Down);
-        Step(2);
-        Assert.Equal("Pause", Focused);
-        Press(PadButton.A, 3);
-        Assert.True(GamePlayManager.IsPaused());
-        Assert.False(knife.isFire);
-        // The dialog covers the pause button, so the focus went with it; once closed, A throws again.
+        foreach (var key in new[] { Key.Down, Key.Up, Key.Left, Key.Right })
+        {
+            Backend.Script.PressKey(key);
+            Step(2);
+        }
+        Press(PadButton.DpadDown);
+        Press(PadButton.DpadLeft);
         Assert.Null(Focused);
-        Press(PadButton.Start);
+        // Enter presses only a ringed button, and there is none: no pause, no throw.
+        Backend.Script.PressKey(Key.Enter);
+        Step(2);
         Assert.False(GamePlayManager.IsPaused());
+        Assert.False(knife.isFire);
+        Press(PadButton.A);
+        Assert.True(knife.isFire);
+    }
+
+    [Fact]
+    public void In_the_pause_dialog_the_ring_serves_its_buttons_and_A_there_does_not_also_throw()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        var knife = WaitForKnife();
+        Press(PadButton.Start);
+        Assert.True(GamePlayManager.IsPaused());
+        Press(PadButton.DpadDown);
+        Assert.Equal("Resume", Focused);
+        Press(PadButton.A, 3);
+        Assert.False(GamePlayManager.IsPaused());
+        Assert.False(knife.isFire);
+        // Back in play the ring has gone with the dialog, and A throws.
+        StepSeconds(1f);
+        Assert.Null(Focused);
         Press(PadButton.A);
         Assert.True(knife.isFire);
     }
