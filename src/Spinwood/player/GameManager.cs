@@ -114,7 +114,17 @@ public static class GameManager
 
     public static int TotalAdsShowed { get => ReadCount("TotalAdsShowed", 0); set => WriteCount("TotalAdsShowed", 0, value); }
     public static int TotalLevels { get => ReadCount("TotalLevelsPlayed", 0); set => WriteCount("TotalLevelsPlayed", 0, value); }
-    public static int TotalBosses { get => ReadCount("TotalBossesPlayed", 1); set => WriteCount("TotalBossesPlayed", 1, value); }
+
+    /// <summary>Finished bosses plus one; the game scene's STAGE label shows it, so it follows each change.</summary>
+    public static int TotalBosses
+    {
+        get => ReadCount("TotalBossesPlayed", 1);
+        set
+        {
+            WriteCount("TotalBossesPlayed", 1, value);
+            RefreshGameLabels();
+        }
+    }
 
     public static TimeSpan RemendingTimeSpanForGift => NextGiftTime - DeviceClock.Now;
 
