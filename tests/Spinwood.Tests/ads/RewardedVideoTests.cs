@@ -156,6 +156,32 @@ public class RewardedVideoTests : GameTestBase
     }
 
     [Fact]
+    public void After_the_clock_goes_back_the_wait_is_one_period_at_most_and_settles_once()
+    {
+        SetUpScene(AdMode.Always);
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME);
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        // A trip west: the wall clock is eight hours behind the one the video was watched by.
+        Clock.LocalZone = TimeZoneInfo.FindSystemTimeZoneById("America/Los_Angeles");
+        var button = NewButton();
+        button.OnClick();
+        Assert.Equal("Please wait 30 seconds for the next ad", LastToast());
+        var (_, buttons, panel, timer) = NewGroup();
+        Assert.True(panel.activeSelf);
+        Assert.Equal(30, timer.timeValue);
+
+        Clock.Advance(TimeSpan.FromSeconds(15));
+        StepSeconds(15);
+        button.OnClick();
+        Assert.Equal("Please wait 15 seconds for the next ad", LastToast());
+        Clock.Advance(TimeSpan.FromSeconds(16));
+        StepSeconds(16);
+        Assert.True(button.IsAvailableToShow());
+        Assert.True(buttons.activeSelf);
+        Assert.Single(LogLines, l => l.Contains("next video", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void A_video_watched_at_one_offer_shows_the_countdown_on_every_other_offer()
     {
         SetUpScene(AdMode.Always);

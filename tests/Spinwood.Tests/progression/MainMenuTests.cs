@@ -303,4 +303,22 @@ public class MainMenuTests : GameTestBase
         Assert.Null(GameObject.Find("Offer"));
         Assert.NotNull(GameObject.Find("Next video"));
     }
+
+    [Fact]
+    public void A_video_wait_of_hours_shows_its_hours_at_home_and_in_the_shop()
+    {
+        LocalAdNetwork.Instance.Mode = AdMode.Always;
+        LoadHome();
+        GameConfig.instance!.rewardedVideoPeriod = 5400;
+        StepSeconds(1.1f);
+        Press("Watch video");
+        var ads = LocalAdNetwork.Instance;
+        ads.FinishNow();
+        ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+        Step(2);
+        Assert.Equal("01:30:00", GameObject.Find("Next video")!.transform.GetChild(1).GetComponent<Text>()!.text);
+        KnifeShop.intance!.showShop();
+        Step(2);
+        Assert.Equal("01:30:00", GameObject.Find("Free apples countdown")!.transform.GetChild(1).GetComponent<Text>()!.text);
+    }
 }
