@@ -97,6 +97,13 @@ public static class GameManager
         set => FileTimeText.Write("LastBonusTime", value);
     }
 
+    /// <summary>The moment of <see cref="NextGiftTime"/>, by which the wait for the gift is measured.</summary>
+    public static DateTime NextGiftUtc
+    {
+        get => FileTimeText.ReadUtc("LastBonusTime", DeviceClock.UtcNow);
+        set => FileTimeText.WriteUtc("LastBonusTime", value);
+    }
+
     /// <summary>Earliest moment of the next rating prompt; an hour ago until the prompt is first closed.</summary>
     public static DateTime NextRateUsQuery
     {
@@ -126,7 +133,8 @@ public static class GameManager
         }
     }
 
-    public static TimeSpan RemendingTimeSpanForGift => NextGiftTime - DeviceClock.Now;
+    // Real time left, not wall-clock time: across a change of the clocks the countdown keeps an even pace.
+    public static TimeSpan RemendingTimeSpanForGift => NextGiftUtc - DeviceClock.UtcNow;
 
     public static bool GiftAvalible => RemendingTimeSpanForGift.TotalSeconds <= 0;
 
