@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -26,18 +27,36 @@ public static class RewardedVideoCooldown
         {
             return true;
         }
+        LimitWait();
         return CUtils.IsActionAvailable(ACTION_NAME, Period, true);
     }
 
     /// <summary>The period less the seconds since the last paid video, truncated toward zero.</summary>
     public static int RemainingSeconds()
     {
-        var elapsed = RecordedTimeIsSound() ? CUtils.GetActionDeltaTime(ACTION_NAME) : 0;
-        return (int)(Period - elapsed);
+        if (!RecordedTimeIsSound())
+        {
+            return Period;
+        }
+        LimitWait();
+        return (int)(Period - CUtils.GetActionDeltaTime(ACTION_NAME));
     }
 
     /// <summary>Starts the cooldown now.</summary>
     public static void Record() => CUtils.SetActionTime(ACTION_NAME);
+
+    /// <summary>
+    /// The time is kept on the local wall clock, so a trip west or the autumn change puts the last video in the
+    /// future and would hold the next one back for hours; the wait is brought back to one period from now, once.
+    /// </summary>
+    private static void LimitWait()
+    {
+        if (CUtils.GetActionDeltaTime(ACTION_NAME) < 0)
+        {
+            Log.Write("Last video time lay ahead of the clock; next video in " + Math.Max(0, Period).ToString(CultureInfo.InvariantCulture) + " seconds");
+            Record();
+        }
+    }
 
     // A stored time that is not a finite number would hold the cooldown shut for good; it reads as never recorded.
     private static bool RecordedTimeIsSound() => double.IsFinite(CUtils.GetActionTime(ACTION_NAME));

@@ -23,15 +23,16 @@ public sealed class RewardedVideoGroup : Component
         if (!IsAvailableToShow())
         {
             buttonGroup?.SetActive(false);
-            if (IsAdAvailable() && !IsActionAvailable())
-            {
-                ShowTimerText(RewardedVideoCooldown.RemainingSeconds());
-            }
         }
+        ShowCountdownWhileCooling();
         InvokeRepeating(nameof(IUpdate), 1f, 1f);
     }
 
-    public void IUpdate() => buttonGroup?.SetActive(IsAvailableToShow());
+    public void IUpdate()
+    {
+        buttonGroup?.SetActive(IsAvailableToShow());
+        ShowCountdownWhileCooling();
+    }
 
     public void OnClick()
     {
@@ -77,13 +78,33 @@ public sealed class RewardedVideoGroup : Component
     }
 
     // A hidden screen stops the countdown's clock; shown again, it picks up the time really left.
-    protected override void OnEnable() => ResumeCountdown();
+    protected override void OnEnable()
+    {
+        ResumeCountdown();
+        ShowCountdownWhileCooling();
+    }
 
     private void ResumeCountdown()
     {
         if (textGroup != null && textGroup.activeSelf)
         {
             ShowTimerText(RewardedVideoCooldown.RemainingSeconds());
+        }
+    }
+
+    // The cooldown is shared: a video watched at another offer, or on another screen, starts this one's countdown
+    // too, and the countdown tells when the next video may come even while none is ready. Under a second left,
+    // the offer simply waits for the cooldown to end rather than start a countdown of nothing.
+    private void ShowCountdownWhileCooling()
+    {
+        if (textGroup == null || textGroup.activeSelf || IsActionAvailable())
+        {
+            return;
+        }
+        var left = RewardedVideoCooldown.RemainingSeconds();
+        if (left > 0)
+        {
+            ShowTimerText(left);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -41,6 +42,25 @@ public sealed class KnifeCounter : Component
             SetColor(icon, activeColor);
             iconList.Add(icon);
         }
+        FitToHeight(totalKnife);
+    }
+
+    /// <summary>
+    /// A stage may ask for more knives than full-size icons can stack in the row's height; the row then shrinks as a
+    /// whole about its pivot so that every icon stays on screen, clear of what lies above it.
+    /// </summary>
+    private void FitToHeight(int count)
+    {
+        var row = GetComponent<RectTransform>();
+        var iconHeight = knifeIcon?.GetComponent<RectTransform>()?.sizeDelta.Y ?? 0f;
+        if (row == null || count < 1 || iconHeight <= 0f)
+        {
+            return;
+        }
+        var spacing = GetComponent<VerticalLayoutGroup>()?.spacing ?? 0f;
+        var needed = count * iconHeight + (count - 1) * spacing;
+        var scale = needed > row.size.Y ? row.size.Y / needed : 1f;
+        transform.localScale = new Vector3(scale, scale, 1f);
     }
 
     public void setHitedKnife(int val)

@@ -9,19 +9,38 @@ namespace Spinwood;
 /// </summary>
 public static class FileTimeText
 {
-    public static string Encode(DateTime local) =>
-        DeviceClock.ToUtc(local).ToFileTimeUtc().ToString(CultureInfo.InvariantCulture);
+    public static string Encode(DateTime local) => EncodeUtc(DeviceClock.ToUtc(local));
+
+    public static string EncodeUtc(DateTime utc) => utc.ToFileTimeUtc().ToString(CultureInfo.InvariantCulture);
 
     public static bool TryDecode(string text, out DateTime local)
     {
         local = default;
+        if (!TryDecodeUtc(text, out var utc))
+        {
+            return false;
+        }
+        try
+        {
+            local = DeviceClock.ToLocal(utc);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    public static bool TryDecodeUtc(string text, out DateTime utc)
+    {
+        utc = default;
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var fileTime))
         {
             return false;
         }
         try
         {
-            local = DeviceClock.ToLocal(DateTime.FromFileTimeUtc(fileTime));
+            utc = DateTime.FromFileTimeUtc(fileTime);
             return true;
         }
         catch (ArgumentOutOfRangeException)
@@ -43,4 +62,21 @@ public static class FileTimeText
     }
 
     public static void Write(string key, DateTime local) => Prefs.SetString(key, Encode(local));
+
+    /// <summary>
+    /// The stored moment itself. A local time names no single moment in the hour the autumn change repeats, nor any
+    /// in the hour the spring change skips, so whatever measures a real wait reads and writes the moment instead.
+    /// </summary>
+    public static DateTime ReadUtc(string key, DateTime defaultUtc)
+    {
+        var text = Prefs.GetString(key, EncodeUtc(defaultUtc));
+        if (TryDecodeUtc(text, out var utc))
+        {
+            return utc;
+        }
+        Log.Warning("unreadable time under \"" + key + "\": \"" + text + "\"; using the default");
+        return defaultUtc;
+    }
+
+    public static void WriteUtc(string key, DateTime utc) => Prefs.SetString(key, EncodeUtc(utc));
 }

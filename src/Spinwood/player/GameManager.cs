@@ -97,6 +97,13 @@ public static class GameManager
         set => FileTimeText.Write("LastBonusTime", value);
     }
 
+    /// <summary>The moment of <see cref="NextGiftTime"/>, by which the wait for the gift is measured.</summary>
+    public static DateTime NextGiftUtc
+    {
+        get => FileTimeText.ReadUtc("LastBonusTime", DeviceClock.UtcNow);
+        set => FileTimeText.WriteUtc("LastBonusTime", value);
+    }
+
     /// <summary>Earliest moment of the next rating prompt; an hour ago until the prompt is first closed.</summary>
     public static DateTime NextRateUsQuery
     {
@@ -114,9 +121,20 @@ public static class GameManager
 
     public static int TotalAdsShowed { get => ReadCount("TotalAdsShowed", 0); set => WriteCount("TotalAdsShowed", 0, value); }
     public static int TotalLevels { get => ReadCount("TotalLevelsPlayed", 0); set => WriteCount("TotalLevelsPlayed", 0, value); }
-    public static int TotalBosses { get => ReadCount("TotalBossesPlayed", 1); set => WriteCount("TotalBossesPlayed", 1, value); }
 
-    public static TimeSpan RemendingTimeSpanForGift => NextGiftTime - DeviceClock.Now;
+    /// <summary>Finished bosses plus one; the game scene's STAGE label shows it, so it follows each change.</summary>
+    public static int TotalBosses
+    {
+        get => ReadCount("TotalBossesPlayed", 1);
+        set
+        {
+            WriteCount("TotalBossesPlayed", 1, value);
+            RefreshGameLabels();
+        }
+    }
+
+    // Real time left, not wall-clock time: across a change of the clocks the countdown keeps an even pace.
+    public static TimeSpan RemendingTimeSpanForGift => NextGiftUtc - DeviceClock.UtcNow;
 
     public static bool GiftAvalible => RemendingTimeSpanForGift.TotalSeconds <= 0;
 

@@ -173,17 +173,20 @@ public sealed class MainMenu : Component
 
     /// <summary>
     /// A stored gift time further ahead than one full wait cannot come from taking a gift (a clock set back, a damaged
-    /// save); waiting on it would keep the gift away for days, so it is brought back to one wait from now.
+    /// save); waiting on it would keep the gift away for days, so it is brought back to one wait from now. Both are
+    /// real moments, so the limit holds once set, whatever the wall clock does around it.
     /// </summary>
     private void LimitGiftWait()
     {
-        var wait = TimeSpan.FromMinutes(Math.Max(0, timeForNextGift));
+        var wait = GiftWait;
         if (GameManager.RemendingTimeSpanForGift > wait)
         {
             Log.Write("Next gift time lay beyond one wait; now " + wait.TotalMinutes.ToString(CultureInfo.InvariantCulture) + " minutes from now");
-            GameManager.NextGiftTime = DeviceClock.Now + wait;
+            GameManager.NextGiftUtc = DeviceClock.UtcNow + wait;
         }
     }
+
+    private TimeSpan GiftWait => TimeSpan.FromMinutes(Math.Max(0, timeForNextGift));
 
     public void OnGiftClick()
     {
@@ -197,7 +200,7 @@ public sealed class MainMenu : Component
         var amount = GiftRandom.Range(minGiftApple, maxGiftApple);
         Toast.ShowMessage("You got " + amount.ToString(CultureInfo.InvariantCulture) + " Oranges", 1.5f);
         AddApples(amount);
-        GameManager.NextGiftTime = DeviceClock.Now.AddMinutes(timeForNextGift);
+        GameManager.NextGiftUtc = DeviceClock.UtcNow + GiftWait;
         updateGiftStatus();
 
         giftBlackScreen?.SetActive(true);

@@ -48,7 +48,8 @@ internal static class GameHud
         gm.stageIconNormalColor = new Color(1, 1, 1, 0.28f);
         gm.lblLevel = UiKit.Label("Level", hud, "LEVEL 1", 34, UiKit.Top, new Vector2(0, -228), new Vector2(400, 50), TextAnchor.MiddleCenter, Art.Muted);
 
-        var counter = UiKit.Rect("Knife counter", hud, UiKit.BottomLeft, new Vector2(70, 70), new Vector2(70, 1000), new Vector2(0.5f, 0));
+        // From the bottom to just under the pause button: the counter shrinks its icons to stay in this height.
+        var counter = UiKit.Rect("Knife counter", hud, UiKit.BottomLeft, new Vector2(70, 70), new Vector2(70, 1460), new Vector2(0.5f, 0));
         var column = counter.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 6;
         column.childAlignment = TextAnchor.LowerCenter;

@@ -180,6 +180,7 @@ internal static class HomeSceneBuilder
         var clock = UiKit.Label("Time", wait.transform, "03:00", 56, UiKit.Center, new Vector2(0, -20), new Vector2(300, 80), TextAnchor.MiddleCenter, Art.Cream);
         var timer = clock.gameObject.AddComponent<TimerText>();
         timer.countUp = false;
+        timer.hoursWhenNeeded = true;
         group.timerText = timer;
         wait.gameObject.SetActive(false);
         group.textGroup = wait.gameObject;

@@ -33,6 +33,7 @@ internal static class RewardedVideoOffer
             TextAnchor.MiddleCenter, Art.Gold);
         var timer = clock.gameObject.AddComponent<TimerText>();
         timer.countUp = false;
+        timer.hoursWhenNeeded = true;
         countdown.gameObject.SetActive(false);
 
         group.buttonGroup = buttons;

@@ -12,6 +12,9 @@ public sealed class TimerText : Component
     public bool showHour;
     public bool showMinute = true;
     public bool showSecond = true;
+
+    /// <summary>Without <see cref="showHour"/>, a time of an hour or more still shows its hours (every one of them).</summary>
+    public bool hoursWhenNeeded;
     public Action? onCountDownComplete;
     public bool isRunning;
     public Text? textUI;
@@ -64,14 +67,18 @@ public sealed class TimerText : Component
         textUI ??= GetComponent<Text>();
         if (textUI != null)
         {
-            textUI.text = Format(timeValue, showHour, showMinute, showSecond);
+            textUI.text = Format(timeValue, showHour, showMinute, showSecond, hoursWhenNeeded);
         }
     }
 
     /// <summary>The clock text of a number of seconds (whole days dropped from the hours).</summary>
-    public static string Format(int seconds, bool showHour, bool showMinute, bool showSecond)
+    public static string Format(int seconds, bool showHour, bool showMinute, bool showSecond, bool hoursWhenNeeded = false)
     {
         var t = TimeSpan.FromSeconds(seconds);
+        if (!showHour && hoursWhenNeeded && t.TotalHours >= 1)
+        {
+            return string.Format("{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+        }
         if (showHour && showMinute)
         {
             return showSecond

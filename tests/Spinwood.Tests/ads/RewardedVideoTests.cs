@@ -156,6 +156,68 @@ public class RewardedVideoTests : GameTestBase
     }
 
     [Fact]
+    public void After_the_clock_goes_back_the_wait_is_one_period_at_most_and_settles_once()
+    {
+        SetUpScene(AdMode.Always);
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME);
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        // A trip west: the wall clock is eight hours behind the one the video was watched by.
+        Clock.LocalZone = TimeZoneInfo.FindSystemTimeZoneById("America/Los_Angeles");
+        var button = NewButton();
+        button.OnClick();
+        Assert.Equal("Please wait 30 seconds for the next ad", LastToast());
+        var (_, buttons, panel, timer) = NewGroup();
+        Assert.True(panel.activeSelf);
+        Assert.Equal(30, timer.timeValue);
+
+        Clock.Advance(TimeSpan.FromSeconds(15));
+        StepSeconds(15);
+        button.OnClick();
+        Assert.Equal("Please wait 15 seconds for the next ad", LastToast());
+        Clock.Advance(TimeSpan.FromSeconds(16));
+        StepSeconds(16);
+        Assert.True(button.IsAvailableToShow());
+        Assert.True(buttons.activeSelf);
+        Assert.Single(LogLines, l => l.Contains("next video", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void A_video_watched_at_one_offer_shows_the_countdown_on_every_other_offer()
+    {
+        SetUpScene(AdMode.Always);
+        var home = NewGroup();
+        var shown = NewGroup();
+        var hidden = NewGroup();
+        // A screen opened once and closed again before the video.
+        hidden.group.gameObject.SetActive(false);
+        var button = NewButton();
+        button.afterReward = home.group.InstanceOnAdRewarded;
+        button.OnClick();
+        WatchToTheEnd();
+
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        StepSeconds(1.05f);
+        Assert.False(shown.buttons.activeSelf);
+        Assert.True(shown.panel.activeSelf, "an offer on screen shows no countdown");
+        Assert.InRange(shown.timer.timeValue, 28, 29);
+        Assert.True(shown.timer.isRunning);
+
+        Clock.Advance(TimeSpan.FromSeconds(5));
+        StepSeconds(5);
+        hidden.group.gameObject.SetActive(true);
+        Step();
+        Assert.False(hidden.buttons.activeSelf);
+        Assert.True(hidden.panel.activeSelf, "an offer shown again shows no countdown");
+        Assert.InRange(hidden.timer.timeValue, 23, 24);
+
+        // With no video to be had, the countdown still tells when the next one may come.
+        Ads.Mode = AdMode.Never;
+        var late = NewGroup();
+        Assert.True(late.panel.activeSelf);
+        Assert.InRange(late.timer.timeValue, 23, 24);
+    }
+
+    [Fact]
     public void A_button_paying_out_starts_the_countdown_of_its_group_and_a_long_background_ends_it()
     {
         SetUpScene(AdMode.Always);

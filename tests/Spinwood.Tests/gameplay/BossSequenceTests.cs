@@ -37,6 +37,22 @@ public class BossSequenceTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_stage_label_names_the_new_boss_count_as_soon_as_the_boss_is_counted()
+    {
+        GameManager.XP = 40;
+        CUtils.SetRateGame();
+        BeatABoss();
+        StepSeconds(0.6f);
+        Assert.Equal(2, GameManager.TotalBosses);
+        Assert.Equal("STAGE 2", Gm.lblStage!.text);
+        // The next stage opens with it too, before any knife has stuck.
+        StepUntil(() => !Active(Gm.bossFightEnd), 3f);
+        WaitForKnife();
+        Assert.Empty(Gm.currentCircle!.hitedKnife);
+        Assert.Equal("STAGE 2", Gm.lblStage.text);
+    }
+
+    [Fact]
     public void Ninety_XP_completes_a_level_shows_the_booster_and_waits_for_continue()
     {
         GameManager.XP = 90;

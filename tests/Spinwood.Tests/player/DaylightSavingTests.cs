@@ -62,4 +62,51 @@ public class DaylightSavingTests : GameSceneFixture
         Clock.UtcNow = new DateTime(2027, 3, 28, 1, 30, 0, DateTimeKind.Utc);
         Assert.True(GameManager.NextRateUsQuery < DeviceClock.Now);
     }
+
+    public static TheoryData<DateTime, bool> GiftMoments => new()
+    {
+        // 23:30 on the night of the spring change: three hours on is the skipped 02:30.
+        { new DateTime(2027, 3, 27, 22, 30, 0, DateTimeKind.Utc), false },
+        { new DateTime(2027, 3, 27, 22, 30, 0, DateTimeKind.Utc), true },
+        // 01:30, half an hour before the clocks go forward.
+        { new DateTime(2027, 3, 28, 0, 30, 0, DateTimeKind.Utc), false },
+        // 23:30 on the night of the autumn change: the hour from 02:00 comes twice.
+        { new DateTime(2027, 10, 30, 21, 30, 0, DateTimeKind.Utc), false },
+        { new DateTime(2027, 10, 30, 21, 30, 0, DateTimeKind.Utc), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiftMoments))]
+    public void Around_a_change_of_the_clocks_the_gift_waits_three_real_hours_counted_down_evenly(DateTime utc, bool storedFarAhead)
+    {
+        Clock.LocalZone = Berlin;
+        Clock.UtcNow = utc;
+        if (storedFarAhead)
+        {
+            // Left by a clock that was set back, or a damaged save.
+            GameManager.NextGiftTime = DeviceClock.Now.AddHours(10);
+        }
+        LoadHome();
+        var menu = MainMenu.intance!;
+        if (!storedFarAhead)
+        {
+            menu.OnGiftClick();
+        }
+        Assert.InRange(menu.giftLable!.text, "02:59:58", "03:00:00");
+        for (var s = 1; s <= 30; s++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(1));
+            StepSeconds(1f);
+        }
+        Assert.InRange(menu.giftLable.text, "02:59:29", "02:59:31");
+        Assert.Equal(storedFarAhead ? 1 : 0, LogLines.Count(l => l.StartsWith("Next gift time", StringComparison.Ordinal)));
+
+        // Through the change itself, one real hour takes one hour off the wait.
+        Clock.Advance(TimeSpan.FromHours(1));
+        StepSeconds(1f);
+        Assert.InRange(menu.giftLable.text, "01:59:29", "01:59:31");
+        Clock.Advance(TimeSpan.FromHours(2));
+        StepSeconds(1f);
+        Assert.Equal("READY!", menu.giftLable.text);
+    }
 }

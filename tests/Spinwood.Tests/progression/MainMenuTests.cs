@@ -260,4 +260,65 @@ public class MainMenuTests : GameTestBase
         Assert.Equal("03:00", GameObject.Find("Time")!.GetComponent<Text>()!.text);
         Assert.DoesNotContain(LogLines, l => l.Contains("coroutine not started"));
     }
+
+    [Fact]
+    public void A_video_watched_at_home_or_in_the_shop_shows_the_countdown_on_the_other_offer_too()
+    {
+        LocalAdNetwork.Instance.Mode = AdMode.Always;
+        LoadHome();
+        var shop = KnifeShop.intance!;
+        // The shop opened once before, so its offer is already set up when the video is watched at home.
+        shop.showShop();
+        Step(2);
+        shop.hideShop();
+        StepSeconds(1.1f);
+        var ads = LocalAdNetwork.Instance;
+        void Watch()
+        {
+            Assert.True(ads.IsShowing);
+            ads.FinishNow();
+            ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+            Step(2);
+        }
+
+        Press("Watch video");
+        Watch();
+        Clock.Advance(TimeSpan.FromSeconds(10));
+        StepSeconds(1.1f);
+        shop.showShop();
+        Step(2);
+        Assert.Null(GameObject.Find("Free apples buttons"));
+        Assert.NotNull(GameObject.Find("Free apples countdown"));
+        Assert.Equal("02:50", GameObject.Find("Free apples countdown")!.transform.GetChild(1).GetComponent<Text>()!.text);
+
+        // Once the cooldown is over both offer a video again; one watched in the shop shows at home as well.
+        Clock.Advance(TimeSpan.FromSeconds(171));
+        StepSeconds(3.1f);
+        var shopButton = GameObject.Find("Free apples buttons")!.transform.GetChild(0).GetComponent<RectTransform>()!;
+        Backend.Script.Tap(shopButton.GetScreenRect().center);
+        Step(3);
+        Watch();
+        shop.hideShop();
+        StepSeconds(1.1f);
+        Assert.Null(GameObject.Find("Offer"));
+        Assert.NotNull(GameObject.Find("Next video"));
+    }
+
+    [Fact]
+    public void A_video_wait_of_hours_shows_its_hours_at_home_and_in_the_shop()
+    {
+        LocalAdNetwork.Instance.Mode = AdMode.Always;
+        LoadHome();
+        GameConfig.instance!.rewardedVideoPeriod = 5400;
+        StepSeconds(1.1f);
+        Press("Watch video");
+        var ads = LocalAdNetwork.Instance;
+        ads.FinishNow();
+        ads.WaitForNotifications(TimeSpan.FromSeconds(5));
+        Step(2);
+        Assert.Equal("01:30:00", GameObject.Find("Next video")!.transform.GetChild(1).GetComponent<Text>()!.text);
+        KnifeShop.intance!.showShop();
+        Step(2);
+        Assert.Equal("01:30:00", GameObject.Find("Free apples countdown")!.transform.GetChild(1).GetComponent<Text>()!.text);
+    }
 }

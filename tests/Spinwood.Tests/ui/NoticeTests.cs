@@ -50,6 +50,14 @@ public class NoticeTests : GameSceneFixture
     public void Clock_texts(int seconds, bool hour, bool minute, bool second, string expected) =>
         Assert.Equal(expected, TimerText.Format(seconds, hour, minute, second));
 
+    [Theory]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(28380, "07:53:00")]
+    [InlineData(90061, "25:01:01")]
+    public void A_clock_that_shows_hours_when_needed_shows_every_hour_there_is(int seconds, string expected) =>
+        Assert.Equal(expected, TimerText.Format(seconds, false, true, true, hoursWhenNeeded: true));
+
     [Fact]
     public void A_countdown_shows_each_second_and_reports_one_second_after_zero()
     {
