@@ -174,6 +174,21 @@ public sealed class PreferenceStore : IDisposable
         Guard(_commands.DeleteAll);
     }
 
+    /// <summary>
+    /// For the record tables beside the preferences: a write of theirs failed on the file for a reason that is not
+    /// theirs (a full disk, a locked file). Moves the store to memory, as a failed preference write does, and says
+    /// whether it did, so the write can be made there.
+    /// </summary>
+    internal bool MoveToMemory(SqliteException failure)
+    {
+        if (!IsPersistent || _disposed)
+        {
+            return false;
+        }
+        FallBackToMemory(failure);
+        return true;
+    }
+
     /// <summary>Closes the file. Never throws: at exit every write is already on disk.</summary>
     public void Dispose()
     {
@@ -244,7 +259,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     // A disk that fills up or breaks mid-game must not crash it or lose what it already holds:
-    // carry on in memory with a copy of everything readable.
+    // carry on in memory with a copy of everything readable, the record tables' rows included.
     // Only the rows are copied: triggers or other schema in the file (what made it fail, perhaps) stay behind.
     private void FallBackToMemory(SqliteException failure)
     {
@@ -273,8 +288,8 @@ public sealed class PreferenceStore : IDisposable
         NotSavingReason = ShortReason(failure, _folder);
     }
 
-    /// <summary>A store in memory with the rows of prefs.db at path, read without changing the file; empty when it
-    /// is missing or unreadable.</summary>
+    /// <summary>A store in memory with the rows of prefs.db at path (preferences and record tables), read without
+    /// changing the file; empty when it is missing or unreadable.</summary>
     private static SqliteConnection CopyOfFile(string path)
     {
         var memory = OpenMemory();
@@ -317,6 +332,19 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static void CopyRows(SqliteConnection source, SqliteConnection target)
+    {
+        try
+        {
+            CopyPreferences(source, target);
+        }
+        finally
+        {
+            // Each record table on its own: one that cannot be read costs neither the preferences nor the others.
+            RecordTable.CopyTables(source, target);
+        }
+    }
+
+    private static void CopyPreferences(SqliteConnection source, SqliteConnection target)
     {
         using var read = source.CreateCommand();
         read.CommandText = "SELECT key, int_value, text_value FROM prefs";
