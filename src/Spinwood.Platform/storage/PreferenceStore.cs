@@ -10,6 +10,7 @@ namespace Spinwood.Platform;
 /// afresh; a file or folder that cannot be written gives a store that works in memory only, starting from whatever
 /// the file holds (<see cref="NotSavingReason"/> says why). No SQLite failure ever leaves the store.
 /// While open it keeps the file locked: another process that opens it waits five seconds, then runs in memory.
+/// Writes that only make sense together go through <see cref="WriteTogether"/>: all of them reach the file, or none.
 /// Use it from the main thread only: it owns one connection and takes no thread locks.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -30,6 +31,9 @@ public sealed class PreferenceStore : IDisposable
     private SqliteConnection _connection;
     private PreferenceCommands _commands;
     private bool _disposed;
+
+    // Above 0 while a group of writes runs: a failing statement then ends the whole group instead of being retried alone.
+    private int _groupDepth;
 
     static PreferenceStore()
     {
@@ -175,12 +179,85 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Runs <paramref name="writes"/> as one change: when it returns, every write made in it is on disk, and a stop or
+    /// a failure halfway leaves none of them there. If the file fails meanwhile, its part is undone, the store moves to
+    /// memory and <paramref name="writes"/> runs once more there, so it must do nothing but read and write the store.
+    /// An exception of its own undoes the writes and goes on to the caller. A group inside a group joins it.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_groupDepth > 0)
+        {
+            writes();
+            return;
+        }
+        try
+        {
+            RunTogether(writes);
+            return;
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+            return;
+        }
+        try
+        {
+            RunTogether(writes);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+        }
+    }
+
+    private void RunTogether(Action writes)
+    {
+        _commands.Begin();
+        _groupDepth = 1;
+        try
+        {
+            writes();
+            _groupDepth = 0;
+            _commands.Commit();
+        }
+        catch
+        {
+            _groupDepth = 0;
+            Undo();
+            throw;
+        }
+    }
+
+    private void Undo()
+    {
+        try
+        {
+            _commands.Rollback();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: undoing a group of writes: {e.Message}");
+        }
+    }
+
+    /// <summary>
     /// For the record tables beside the preferences: a write of theirs failed on the file for a reason that is not
     /// theirs (a full disk, a locked file). Moves the store to memory, as a failed preference write does, and says
-    /// whether it did, so the write can be made there.
+    /// whether it did, so the write can be made there. Inside a group the failure ends the group instead.
     /// </summary>
     internal bool MoveToMemory(SqliteException failure)
     {
+        if (_groupDepth > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
         if (!IsPersistent || _disposed)
         {
             return false;
@@ -214,6 +291,11 @@ public sealed class PreferenceStore : IDisposable
 
     private T Guard<TArgs, T>(Func<TArgs, T> statement, TArgs args, T fallback)
     {
+        if (_groupDepth > 0)
+        {
+            // The group undoes itself and decides what happens next.
+            return statement(args);
+        }
         try
         {
             return statement(args);
