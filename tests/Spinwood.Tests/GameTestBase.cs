@@ -73,6 +73,16 @@ public abstract class GameTestBase : IDisposable
         Step(3);
     }
 
+    /// <summary>Runs SQL on the current store's own connection, which it keeps to itself: a trigger, a limit, damage.</summary>
+    protected static void StoreSql(string sql)
+    {
+        var connection = (Microsoft.Data.Sqlite.SqliteConnection)typeof(PreferenceStore)
+            .GetProperty("Connection", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(Prefs.Current)!;
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     public virtual void Dispose()
     {
         Engine.Dispose();

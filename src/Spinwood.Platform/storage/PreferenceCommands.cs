@@ -20,6 +20,9 @@ internal sealed class PreferenceCommands : IDisposable
     private readonly sqlite3_stmt _setText;
     private readonly sqlite3_stmt _deleteKey;
     private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
 
     public PreferenceCommands(SqliteConnection connection)
     {
@@ -29,6 +32,10 @@ internal sealed class PreferenceCommands : IDisposable
         _setText = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES (?1, NULL, ?2)");
         _deleteKey = Prepare("DELETE FROM prefs WHERE key = ?1");
         _deleteAll = Prepare("DELETE FROM prefs");
+        // Taken at once, not at the first write: a group never finds the file busy halfway through.
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
     }
 
     public bool TryGetInt(string key, out long value)
@@ -126,6 +133,19 @@ internal sealed class PreferenceCommands : IDisposable
 
     public void DeleteAll() => Run(_deleteAll);
 
+    public void Begin() => Run(_begin);
+
+    public void Commit() => Run(_commit);
+
+    /// <summary>Undoes the open transaction, if SQLite has not already undone it itself (it does after some failures).</summary>
+    public void Rollback()
+    {
+        if (raw.sqlite3_get_autocommit(_db) == 0)
+        {
+            Run(_rollback);
+        }
+    }
+
     public void Dispose()
     {
         // Finalised before the connection closes, or SQLite would keep the file open as a zombie.
@@ -134,6 +154,9 @@ internal sealed class PreferenceCommands : IDisposable
         _setText.Dispose();
         _deleteKey.Dispose();
         _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
     }
 
     private bool Find(string key)

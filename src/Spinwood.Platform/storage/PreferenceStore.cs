@@ -10,6 +10,7 @@ namespace Spinwood.Platform;
 /// afresh; a file or folder that cannot be written gives a store that works in memory only, starting from whatever
 /// the file holds (<see cref="NotSavingReason"/> says why). No SQLite failure ever leaves the store.
 /// While open it keeps the file locked: another process that opens it waits five seconds, then runs in memory.
+/// Writes that only make sense together go through <see cref="WriteTogether"/>: all of them reach the file, or none.
 /// Use it from the main thread only: it owns one connection and takes no thread locks.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -30,6 +31,9 @@ public sealed class PreferenceStore : IDisposable
     private SqliteConnection _connection;
     private PreferenceCommands _commands;
     private bool _disposed;
+
+    // Above 0 while a group of writes runs: a failing statement then ends the whole group instead of being retried alone.
+    private int _groupDepth;
 
     static PreferenceStore()
     {
@@ -174,6 +178,94 @@ public sealed class PreferenceStore : IDisposable
         Guard(_commands.DeleteAll);
     }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: when it returns, every write made in it is on disk, and a stop or
+    /// a failure halfway leaves none of them there. If the file fails meanwhile, its part is undone, the store moves to
+    /// memory and <paramref name="writes"/> runs once more there, so it must do nothing but read and write the store.
+    /// An exception of its own undoes the writes and goes on to the caller. A group inside a group joins it.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_groupDepth > 0)
+        {
+            writes();
+            return;
+        }
+        try
+        {
+            RunTogether(writes);
+            return;
+        }
+        catch (SqliteException e) when (IsPersistent)
+        {
+            FallBackToMemory(e);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+            return;
+        }
+        try
+        {
+            RunTogether(writes);
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: {e.Message}");
+        }
+    }
+
+    private void RunTogether(Action writes)
+    {
+        _commands.Begin();
+        _groupDepth = 1;
+        try
+        {
+            writes();
+            _groupDepth = 0;
+            _commands.Commit();
+        }
+        catch
+        {
+            _groupDepth = 0;
+            Undo();
+            throw;
+        }
+    }
+
+    private void Undo()
+    {
+        try
+        {
+            _commands.Rollback();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preferences: undoing a group of writes: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// For the record tables beside the preferences: a write of theirs failed on the file for a reason that is not
+    /// theirs (a full disk, a locked file). Moves the store to memory, as a failed preference write does, and says
+    /// whether it did, so the write can be made there. Inside a group the failure ends the group instead.
+    /// </summary>
+    internal bool MoveToMemory(SqliteException failure)
+    {
+        if (_groupDepth > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+        if (!IsPersistent || _disposed)
+        {
+            return false;
+        }
+        FallBackToMemory(failure);
+        return true;
+    }
+
     /// <summary>Closes the file. Never throws: at exit every write is already on disk.</summary>
     public void Dispose()
     {
@@ -199,6 +291,11 @@ public sealed class PreferenceStore : IDisposable
 
     private T Guard<TArgs, T>(Func<TArgs, T> statement, TArgs args, T fallback)
     {
+        if (_groupDepth > 0)
+        {
+            // The group undoes itself and decides what happens next.
+            return statement(args);
+        }
         try
         {
             return statement(args);
@@ -244,7 +341,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     // A disk that fills up or breaks mid-game must not crash it or lose what it already holds:
-    // carry on in memory with a copy of everything readable.
+    // carry on in memory with a copy of everything readable, the record tables' rows included.
     // Only the rows are copied: triggers or other schema in the file (what made it fail, perhaps) stay behind.
     private void FallBackToMemory(SqliteException failure)
     {
@@ -273,8 +370,8 @@ public sealed class PreferenceStore : IDisposable
         NotSavingReason = ShortReason(failure, _folder);
     }
 
-    /// <summary>A store in memory with the rows of prefs.db at path, read without changing the file; empty when it
-    /// is missing or unreadable.</summary>
+    /// <summary>A store in memory with the rows of prefs.db at path (preferences and record tables), read without
+    /// changing the file; empty when it is missing or unreadable.</summary>
     private static SqliteConnection CopyOfFile(string path)
     {
         var memory = OpenMemory();
@@ -317,6 +414,19 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static void CopyRows(SqliteConnection source, SqliteConnection target)
+    {
+        try
+        {
+            CopyPreferences(source, target);
+        }
+        finally
+        {
+            // Each record table on its own: one that cannot be read costs neither the preferences nor the others.
+            RecordTable.CopyTables(source, target);
+        }
+    }
+
+    private static void CopyPreferences(SqliteConnection source, SqliteConnection target)
     {
         using var read = source.CreateCommand();
         read.CommandText = "SELECT key, int_value, text_value FROM prefs";

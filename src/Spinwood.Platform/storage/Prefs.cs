@@ -49,4 +49,7 @@ public static class Prefs
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     public static void DeleteAll() => Current.DeleteAll();
+
+    /// <summary>Writes that belong together reach the save all or none; see <see cref="PreferenceStore.WriteTogether"/>.</summary>
+    public static void WriteTogether(Action writes) => Current.WriteTogether(writes);
 }

@@ -113,16 +113,18 @@ public sealed class RecordTable
         return command;
     }
 
-    // Runs the work once; a failure sets a wrong table aside and tries once more on a fresh one.
+    // Runs the work once; a failure sets a wrong table aside and tries once more on a fresh one, or, when the file
+    // itself fails, tries once more in memory, where the store carries on with a copy of this table.
     private T Attempt<T>(string what, Func<T> work, T failed)
     {
+        var forceAside = false;
         for (var attempt = 0; attempt < 2; attempt++)
         {
             try
             {
-                if (!_checked || attempt > 0)
+                if (!_checked || forceAside)
                 {
-                    EnsureTable(forceAside: attempt > 0);
+                    EnsureTable(forceAside);
                 }
                 return work();
             }
@@ -131,7 +133,8 @@ public sealed class RecordTable
                 Log.Warning("records " + Name + ": " + what + " failed: " + e.Message);
                 _checked = false;
                 // Only a table that is not ours or is damaged is set aside; a full or failing disk is not its fault.
-                if (e.SqliteErrorCode is not (SqliteError or SqliteCorrupt))
+                forceAside = e.SqliteErrorCode is SqliteError or SqliteCorrupt;
+                if (!forceAside && !_store.MoveToMemory(e))
                 {
                     return failed;
                 }
@@ -198,6 +201,138 @@ public sealed class RecordTable
         Log.Warning("records " + Name + " were not readable as version " + Version + "; kept them as " + target + " and started afresh");
     }
 
+    /// <summary>
+    /// Copies every record table that <paramref name="source"/> lists, rows and version, into <paramref name="target"/>
+    /// (a store moving to memory). Each table is made anew from its column names, as this class makes them: no SQL
+    /// kept in the file runs. A table that cannot be read is skipped, or kept as far as it could be read.
+    /// </summary>
+    internal static void CopyTables(SqliteConnection source, SqliteConnection target)
+    {
+        List<(string Name, long Version)> listed;
+        try
+        {
+            listed = Listed(source);
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning("records: could not read which tables there are: " + e.Message);
+            return;
+        }
+        foreach (var (name, version) in listed)
+        {
+            try
+            {
+                CopyTable(source, target, name, version);
+            }
+            catch (SqliteException e)
+            {
+                Log.Warning("records " + name + ": could not copy them: " + e.Message);
+            }
+        }
+    }
+
+    private static List<(string Name, long Version)> Listed(SqliteConnection source)
+    {
+        var listed = new List<(string, long)>();
+        if (Scalar(source, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $n", VersionTable) is not long n || n == 0)
+        {
+            return listed;
+        }
+        using var command = source.CreateCommand();
+        command.CommandText = "SELECT name, version FROM " + VersionTable;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is string name && IsPlain(name) && reader.GetValue(1) is long version)
+            {
+                listed.Add((name, version));
+            }
+        }
+        return listed;
+    }
+
+    private static void CopyTable(SqliteConnection source, SqliteConnection target, string name, long version)
+    {
+        var columns = new List<(string Name, string Type)>();
+        using (var info = source.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(" + name + ")";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add((reader.GetString(1), reader.GetString(2)));
+            }
+        }
+        // Only the shape this class makes: id first, then plain columns of the three types.
+        if (columns.Count == 0 || columns[0].Name != "id" ||
+            columns.Skip(1).Any(c => !IsPlain(c.Name) || c.Name == "id" || c.Type is not ("INTEGER" or "REAL" or "TEXT")))
+        {
+            Log.Warning("records " + name + ": not a table of ours; left behind");
+            return;
+        }
+        var data = columns.Skip(1).ToList();
+        using var transaction = target.BeginTransaction();
+        Execute(target, "CREATE TABLE IF NOT EXISTS " + VersionTable + " (name TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL)");
+        Execute(target, "CREATE TABLE " + name + " (id INTEGER PRIMARY KEY AUTOINCREMENT" +
+            string.Concat(data.Select(c => ", " + c.Name + " " + c.Type)) + ")");
+        using (var listing = target.CreateCommand())
+        {
+            listing.CommandText = "INSERT OR REPLACE INTO " + VersionTable + " (name, version) VALUES ($n, $v)";
+            listing.Parameters.AddWithValue("$n", name);
+            listing.Parameters.AddWithValue("$v", version);
+            listing.ExecuteNonQuery();
+        }
+        using var write = target.CreateCommand();
+        write.CommandText = "INSERT INTO " + name + " (id" + string.Concat(data.Select(c => ", " + c.Name)) + ") VALUES ($id" +
+            string.Concat(data.Select((_, i) => ", $p" + i)) + ")";
+        var id = write.Parameters.Add("$id", SqliteType.Integer);
+        var values = data.Select((_, i) => write.Parameters.Add("$p" + i, SqliteType.Text)).ToList();
+        using var read = source.CreateCommand();
+        read.CommandText = "SELECT id" + string.Concat(data.Select(c => ", " + c.Name)) + " FROM " + name + " ORDER BY id";
+        try
+        {
+            using var rows = read.ExecuteReader();
+            while (rows.Read())
+            {
+                if (rows.IsDBNull(0))
+                {
+                    continue;
+                }
+                id.Value = rows.GetValue(0);
+                for (var i = 0; i < values.Count; i++)
+                {
+                    // As stored: a column's declared type does not bind what a row holds.
+                    var value = rows.GetValue(i + 1);
+                    values[i].SqliteType = value switch
+                    {
+                        long => SqliteType.Integer,
+                        double => SqliteType.Real,
+                        byte[] => SqliteType.Blob,
+                        _ => SqliteType.Text,
+                    };
+                    values[i].Value = value;
+                }
+                write.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException e)
+        {
+            // What was read before the damage is still worth showing.
+            Log.Warning("records " + name + ": copied " + Count(target, name) + " rows before: " + e.Message);
+        }
+        transaction.Commit();
+    }
+
+    private static long Count(SqliteConnection connection, string name)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM " + name;
+        return command.ExecuteScalar() is long n ? n : 0;
+    }
+
+    private static bool IsPlain(string name) =>
+        !string.IsNullOrEmpty(name) && name.All(ch => ch is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_') && !char.IsDigit(name[0]);
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
@@ -215,7 +350,7 @@ public sealed class RecordTable
 
     private static void CheckIdentifier(string name)
     {
-        if (string.IsNullOrEmpty(name) || !name.All(ch => ch is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_') || char.IsDigit(name[0]))
+        if (!IsPlain(name))
         {
             throw new ArgumentException("not a plain name: " + name);
         }

@@ -33,10 +33,14 @@ public sealed class RewardedVideoButton : Component
     public void InstanceOnAdRewarded()
     {
         var amount = RewardedVideoCooldown.Amount;
-        // Saturating: a balance near the top must not wrap round to a debt.
-        GameManager.Apple = (int)Math.Clamp((long)GameManager.Apple + amount, int.MinValue, int.MaxValue);
+        // One change: a stop between paying and starting the cooldown must not leave a paid video without its wait.
+        Prefs.WriteTogether(() =>
+        {
+            // Saturating: a balance near the top must not wrap round to a debt.
+            GameManager.Apple = (int)Math.Clamp((long)GameManager.Apple + amount, int.MinValue, int.MaxValue);
+            RewardedVideoCooldown.Record();
+        });
         Toast.ShowMessage("You've received " + amount + " apples", 2f);
-        RewardedVideoCooldown.Record();
         afterReward?.Invoke();
     }
 

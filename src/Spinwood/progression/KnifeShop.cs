@@ -192,8 +192,7 @@ public sealed class KnifeShop : Component
             Refuse("It's already unlocked!");
             return;
         }
-        GameManager.Apple -= UnlockPrice;
-        Unlock(h);
+        Buy(h, UnlockPrice);
     }
 
     public void UnlockRandomKnife()
@@ -238,16 +237,20 @@ public sealed class KnifeShop : Component
             Refuse("Opps! Don't have enough apples");
             yield break;
         }
-        GameManager.Apple -= UnlockRandomPrice;
         unlockingRandom = false;
-        Unlock(candidate);
+        Buy(candidate, UnlockRandomPrice);
     }
 
-    private void Unlock(ShopItem cell)
+    private void Buy(ShopItem cell, int price)
     {
-        cell.KnifeUnlock = true;
+        // One change: a stop between charging and unlocking must not take the apples and keep the knife.
+        Prefs.WriteTogether(() =>
+        {
+            GameManager.Apple -= price;
+            cell.KnifeUnlock = true;
+            GameManager.SelectedKnifeIndex = cell.index;
+        });
         cell.UpdateUIColor();
-        GameManager.SelectedKnifeIndex = cell.index;
         UpdateUI();
         SoundManager.instance.IfAlive()?.PlaySingle(onUnlocksfx, 1f);
     }

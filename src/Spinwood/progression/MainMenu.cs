@@ -198,9 +198,20 @@ public sealed class MainMenu : Component
             return;
         }
         var amount = GiftRandom.Range(minGiftApple, maxGiftApple);
+        var booster = GameManager.Booster3MoreFreeGift;
+        var extra = booster / 100f * amount;
+        var bonus = booster != 0 ? (int)extra + 1 : 0;
+        // One change: a stop between paying and moving the next gift on must neither pay twice nor lose the gift.
+        Prefs.WriteTogether(() =>
+        {
+            AddApples(amount);
+            GameManager.NextGiftUtc = DeviceClock.UtcNow + GiftWait;
+            if (bonus != 0)
+            {
+                AddApples(bonus);
+            }
+        });
         Toast.ShowMessage("You got " + amount.ToString(CultureInfo.InvariantCulture) + " Oranges", 1.5f);
-        AddApples(amount);
-        GameManager.NextGiftUtc = DeviceClock.UtcNow + GiftWait;
         updateGiftStatus();
 
         giftBlackScreen?.SetActive(true);
@@ -213,21 +224,21 @@ public sealed class MainMenu : Component
         SoundManager.instance.IfAlive()?.PlaySingle(giftSfx, 1f);
         Invoke(nameof(HideGiftParticle), 2f);
 
-        var booster = GameManager.Booster3MoreFreeGift;
         if (booster != 0)
         {
-            var extra = booster / 100f * amount;
             Log.Write("Booster3MoreFreeGift: " + booster.ToString(CultureInfo.InvariantCulture));
             Log.Write("extraOranges: " + extra.ToString(CultureInfo.InvariantCulture));
-            ExtraGift((int)extra + 1);
+            ShowExtraGift(bonus);
         }
     }
 
     public void ExtraGift(int val)
     {
-        Toast.ShowMessage(val.ToString(CultureInfo.InvariantCulture) + " EXTRA Oranges", 1.5f);
+        ShowExtraGift(val);
         AddApples(val);
     }
+
+    private static void ShowExtraGift(int val) => Toast.ShowMessage(val.ToString(CultureInfo.InvariantCulture) + " EXTRA Oranges", 1.5f);
 
     public void HideGiftParticle() => giftBlackScreen?.SetActive(false);
 

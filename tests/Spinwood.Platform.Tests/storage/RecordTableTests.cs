@@ -59,6 +59,68 @@ public sealed class RecordTableTests : IDisposable
         Assert.Equal(250, store.GetInt("Player's Apple", 0));
     }
 
+    [Theory]
+    [InlineData("read-only folder")]
+    [InlineData("locked file")]
+    [InlineData("full disk")]
+    [InlineData("aborting trigger")]
+    public void Rows_of_a_save_that_cannot_be_written_are_read_from_memory_and_new_rows_join_them(string trouble)
+    {
+        using (var saved = PreferenceStore.Open(_folder.Path))
+        {
+            saved.SetInt("Level", 4);
+            var kept = new RecordTable(saved, "runs", 1, Columns);
+            kept.Insert(Row(3, "first", 1.5));
+            kept.Insert(Row(8, "second", 2.5));
+        }
+        // An open store keeps its file locked, as another copy of the game would.
+        using var holder = trouble == "locked file" ? PreferenceStore.Open(_folder.Path) : null;
+        using var store = trouble == "read-only folder" ? PreferenceStore.OpenReadOnly(_folder.Path) : PreferenceStore.Open(_folder.Path);
+        var table = new RecordTable(store, "runs", 1, Columns);
+        Assert.Equal(2, table.ReadAll().Count);
+        switch (trouble)
+        {
+            case "full disk":
+                // No room for one more page: the long row below is the write that finds the disk full.
+                using (var pages = store.Connection.CreateCommand())
+                {
+                    pages.CommandText = "PRAGMA page_count";
+                    Sql(store, "PRAGMA max_page_count = " + pages.ExecuteScalar());
+                }
+                break;
+            case "aborting trigger":
+                Sql(store, "CREATE TRIGGER no_writes BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'writes refused'); END");
+                store.SetInt("Level", 5);
+                break;
+        }
+
+        Assert.Equal(3, table.Insert(Row(1, new string('t', 20_000), 0.5)));
+        Assert.False(store.IsPersistent);
+        var rows = table.ReadAll();
+        Assert.Equal(new[] { "first", "second" }, rows.Take(2).Select(r => r.GetText("name")));
+        Assert.Equal((8L, 2.5), (rows[1].GetLong("score"), rows[1].GetDouble("seconds")));
+        Assert.Equal(20_000, rows[2].GetText("name")!.Length);
+        Assert.Equal(trouble == "aborting trigger" ? 5 : 4, store.GetInt("Level", 0));
+    }
+
+    [Fact]
+    public void A_hostile_list_of_tables_copies_only_real_record_tables_into_memory_and_spares_the_preferences()
+    {
+        using (var saved = PreferenceStore.Open(_folder.Path))
+        {
+            saved.SetInt("Level", 4);
+            new RecordTable(saved, "runs", 1, Columns).Insert(Row(3, "first", 1.5));
+            Sql(saved, "INSERT INTO record_tables VALUES ('prefs', 1), ('record_tables', 1), ('sqlite_master', 1), ('gone', 1), ('x; DROP TABLE prefs', 1);" +
+                "CREATE TABLE odd (id INTEGER PRIMARY KEY, score BLOB); INSERT INTO record_tables VALUES ('odd', 1); INSERT INTO odd VALUES (1, x'00')");
+        }
+        using var store = PreferenceStore.OpenReadOnly(_folder.Path);
+        Assert.Equal(4, store.GetInt("Level", 0));
+        Assert.Equal("first", Assert.Single(new RecordTable(store, "runs", 1, Columns).ReadAll()).GetText("name"));
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name)";
+        Assert.Equal("prefs,record_tables,runs,sqlite_sequence", command.ExecuteScalar());
+    }
+
     [Fact]
     public void Values_of_the_wrong_kind_read_as_defaults_and_never_throw()
     {

@@ -54,6 +54,8 @@ public sealed class StoreWriterProcess : IDisposable
 
     public static StoreWriterProcess Write(string folder, int count) => new("write", folder, count.ToString());
 
+    public static StoreWriterProcess WritePairs(string folder, int count) => new("pairs", folder, count.ToString());
+
     public static StoreWriterProcess Lock(string folder) => new("lock", folder);
 
     /// <summary>The next line of output, or null once the process has closed it.</summary>

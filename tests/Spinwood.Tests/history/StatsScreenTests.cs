@@ -57,6 +57,44 @@ public class StatsScreenTests : GameTestBase
         Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
     }
 
+    [Theory]
+    [InlineData("read-only folder")]
+    [InlineData("aborting trigger")]
+    public void A_save_that_cannot_be_written_still_shows_its_runs_and_the_ones_played_since(string trouble)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-stats-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var saved = PreferenceStore.Open(dir))
+            {
+                Prefs.Use(saved);
+                KeepRun(RunMode.Normal, 12, 3);
+                KeepRun(RunMode.Normal, 20, 4);
+            }
+            using var store = trouble == "read-only folder" ? PreferenceStore.OpenReadOnly(dir) : PreferenceStore.Open(dir);
+            Prefs.Use(store);
+            RunHistory.Forget();
+            if (trouble == "aborting trigger")
+            {
+                StoreSql("CREATE TRIGGER no_writes BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END");
+                GameManager.Apple = 5;
+            }
+            Assert.False(store.IsPersistent);
+            KeepRun(RunMode.Normal, 9, 2);
+
+            LoadHome();
+            Press("Stats button");
+            Assert.True(View.content!.activeSelf);
+            Assert.Equal(("3", "21"), (View.runsValue!.text, View.knivesValue!.text));
+        }
+        finally
+        {
+            Prefs.Use(PreferenceStore.OpenInMemory());
+            RunHistory.Forget();
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void The_daily_button_starts_todays_challenge()
     {
