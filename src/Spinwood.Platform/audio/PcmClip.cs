@@ -35,7 +35,12 @@ internal sealed class PcmClip
             {
                 return null;
             }
-            var samples = new Span<short>(wave.Data, checked((int)(wave.SampleCount * wave.Channels))).ToArray();
+            var count = (long)wave.SampleCount * wave.Channels;
+            if (count > Array.MaxLength)
+            {
+                return null;
+            }
+            var samples = new Span<short>(wave.Data, (int)count).ToArray();
             return new PcmClip(samples, (int)wave.Channels);
         }
         finally
