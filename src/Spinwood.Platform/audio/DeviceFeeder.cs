@@ -100,6 +100,7 @@ internal sealed class DeviceFeeder : IDisposable
             }
             sink.Drain();
             Close(sink);
+            Log.Write("audio: faded out and closed " + sink.Name);
         }
     }
 
