@@ -6,7 +6,7 @@ public enum AudioOutput
     /// <summary>The sound device when the engine has a window, silence when it runs headless.</summary>
     Auto,
 
-    /// <summary>The sound device (raylib) even headless; silent with one log line when there is none.</summary>
+    /// <summary>The sound device (the sound server, else raylib's) even headless; silent with one log line when there is none.</summary>
     Device,
 
     Silent,
