@@ -205,7 +205,11 @@ internal sealed class SoundMixer
             // A limiter that reacts within the sample and recovers slowly: below the ceiling (the music alone) the
             // samples pass untouched.
             var peak = Math.Max(Math.Abs(left), Math.Abs(right));
-            _limiterGain = peak * _limiterGain > Ceiling ? Ceiling / peak : Math.Min(1f, _limiterGain + LimiterRelease);
+            _limiterGain = Math.Min(1f, _limiterGain + LimiterRelease);
+            if (peak * _limiterGain > Ceiling)
+            {
+                _limiterGain = Ceiling / peak;
+            }
             output[f * 2] = ToSample(left * _limiterGain);
             output[f * 2 + 1] = ToSample(right * _limiterGain);
         }
