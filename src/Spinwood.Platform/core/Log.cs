@@ -35,7 +35,7 @@ public static class Log
             try
             {
                 _path = Path.GetFullPath(path);
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                DataFolder.Create(Path.GetDirectoryName(_path)!);
                 _file = new StreamWriter(OpenStream(_path), bufferSize: 16 * 1024) { AutoFlush = false };
             }
             catch (Exception e)

@@ -315,7 +315,7 @@ public static class GameHost
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
+            DataFolder.Prepare(dataDir);
             var probe = Path.Combine(dataDir, ".write-test");
             File.WriteAllText(probe, "");
             File.Delete(probe);
