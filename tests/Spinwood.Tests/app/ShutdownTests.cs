@@ -40,10 +40,12 @@ public sealed class ShutdownTests : IDisposable
     }
 
     [Theory]
-    [InlineData(15, "SIGTERM")]
-    [InlineData(2, "SIGINT")]
-    [InlineData(1, "SIGHUP")]
-    public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name)
+    [InlineData(15, "SIGTERM", 1)]
+    [InlineData(2, "SIGINT", 1)]
+    [InlineData(1, "SIGHUP", 1)]
+    // timeout(1) signals the game and then its process group: the same request twice.
+    [InlineData(15, "SIGTERM", 2)]
+    public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name, int times)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -79,7 +81,10 @@ public sealed class ShutdownTests : IDisposable
                 Thread.Sleep(20);
             }
             Assert.False(game.HasExited, "the game ended by itself");
-            Assert.Equal(0, Kill(game.Id, signal));
+            for (var i = 0; i < times; i++)
+            {
+                Assert.Equal(0, Kill(game.Id, signal));
+            }
             Assert.True(game.WaitForExit(Patience), "the game did not stop");
             game.WaitForExit();
         }
