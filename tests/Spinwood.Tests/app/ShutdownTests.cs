@@ -39,7 +39,7 @@ public sealed class ShutdownTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(15, "SIGTERM", 1)]
     [InlineData(2, "SIGINT", 1)]
     [InlineData(1, "SIGHUP", 1)]
@@ -47,10 +47,7 @@ public sealed class ShutdownTests : IDisposable
     [InlineData(15, "SIGTERM", 2)]
     public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name, int times)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -106,13 +103,10 @@ public sealed class ShutdownTests : IDisposable
         Assert.Matches(@" Spinwood stopped after \d+ frames$", lines[^1]);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_under_the_log_and_the_analytics_costs_no_exception_at_exit()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return;
-        }
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full to fill the disk with");
         Directory.CreateDirectory(Path.Combine(_dir, "logs"));
         Directory.CreateDirectory(Path.Combine(_dir, "analytics"));
         // Every write there fails with "no space left on device".
