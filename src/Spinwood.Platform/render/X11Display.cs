@@ -5,10 +5,11 @@ using System.Runtime.InteropServices;
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The X display a window opens on. raylib's window library crashes the process when it cannot open one, so the
-/// window looks first: at the display's name here (asking the X server itself before the window library does
-/// upsets the library's later use of it), then by starting the library (<see cref="WindowLibrary.StartProblem"/>).
-/// A display lost later ends the process from inside the X library, so what must be done before that is hooked in.
+/// The X display a window opens on. raylib crashes the process when its window library cannot open one, so the
+/// window looks first: at the display's name here, then by starting the library (<see cref="WindowLibrary.StartProblem"/>).
+/// No connection of our own is opened to ask: closing it would leave a lone Xvfb without clients, and an X server
+/// that resets then turns away the library's connection a moment later. A display lost later ends the process
+/// from inside the X library, so what must be done before that is hooked in.
 /// </summary>
 internal static unsafe class X11Display
 {
