@@ -29,6 +29,14 @@ public sealed class ShutdownTests : IDisposable
 
     private string LogPath => Path.Combine(_dir, "logs", "spinwood.log");
 
+    // An ignored signal is inherited, and the game keeps it ignored, as nohup(1) expects.
+    private static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && ((ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber,
+            System.Globalization.CultureInfo.InvariantCulture) >> (signal - 1)) & 1) == 1;
+    }
+
     private string LogText()
     {
         if (!File.Exists(LogPath))
@@ -48,6 +56,7 @@ public sealed class ShutdownTests : IDisposable
     public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name, int times)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
+        Skip.If(Ignored(signal), name + " is ignored here, as in a background job of a shell, and so in the game it starts");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
