@@ -4,8 +4,8 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The engine's log: time-stamped lines to a log file under the data folder, buffered and written out by
-/// <see cref="Flush"/> (once a frame, at exit and on a crash). The console shows warnings and errors, and every line
-/// only when <see cref="Verbose"/> is set. Nothing here throws: a full disk or a broken file loses log lines, not the game.
+/// <see cref="Flush"/> (once a frame, at exit and on a crash); a warning or an error is written out at once. The
+/// console shows warnings and errors, and every line only when <see cref="Verbose"/> is set. Nothing here throws: a full disk or a broken file loses log lines, not the game.
 /// </summary>
 public static class Log
 {
@@ -35,7 +35,7 @@ public static class Log
             try
             {
                 _path = Path.GetFullPath(path);
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                DataFolder.Create(Path.GetDirectoryName(_path)!);
                 _file = new StreamWriter(OpenStream(_path), bufferSize: 16 * 1024) { AutoFlush = false };
             }
             catch (Exception e)
@@ -99,9 +99,10 @@ public static class Log
                     _file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
                     _file.Write(' ');
                     _file.WriteLine(line);
-                    if (level == Level.Error)
+                    if (level != Level.Info)
                     {
-                        // An error may come just before the end; it must not wait in the buffer.
+                        // A warning or an error may come just before a crash that no flush follows: it must not
+                        // wait in the buffer.
                         FlushLocked();
                     }
                 }

@@ -6,10 +6,9 @@ namespace Spinwood.Platform;
 /// <summary>
 /// Counts mouse button presses as the window system delivers them. raylib keeps only the button's state at the end
 /// of each event poll, so a press and release between two frames (a quick click, a touchpad tap, a slow frame) is
-/// lost. Its window library is linked inside it and not exported, but the library's symbol table names the
-/// library's own callback setter: we find it there, check the table against an exported function, and chain our
-/// callback in front of raylib's. Where any step fails (another platform, a stripped build) nothing is hooked and
-/// the per-frame state is all we read.
+/// lost. Its window library's own callback setter is found in the library's symbol table (<see cref="WindowLibrary"/>)
+/// and our callback chained in front of raylib's. Where that fails (another platform, a stripped build) nothing is
+/// hooked and the per-frame state is all we read.
 /// </summary>
 internal static unsafe class GlfwButtonHook
 {
@@ -34,7 +33,7 @@ internal static unsafe class GlfwButtonHook
         }
         try
         {
-            var setter = FindLibraryFunction("glfwSetMouseButtonCallback");
+            var setter = WindowLibrary.Find("glfwSetMouseButtonCallback");
             if (setter == IntPtr.Zero)
             {
                 return false;
@@ -84,41 +83,5 @@ internal static unsafe class GlfwButtonHook
         {
             _previous(window, button, action, mods);
         }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public IntPtr FileName;
-        public IntPtr FileBase;
-        public IntPtr SymbolName;
-        public IntPtr SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int DlAddr(IntPtr address, out DlInfo info);
-
-    /// <summary>The address of a function raylib links in but does not export; zero when it cannot be trusted.</summary>
-    private static IntPtr FindLibraryFunction(string name)
-    {
-        const string exported = "InitWindow";
-        var library = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, exported);
-        if (DlAddr(anchor, out var info) == 0 || info.FileName == IntPtr.Zero)
-        {
-            return IntPtr.Zero;
-        }
-        var path = Marshal.PtrToStringUTF8(info.FileName);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
-        {
-            return IntPtr.Zero;
-        }
-        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), exported, name);
-        if (symbols[0] == 0 || symbols[1] == 0 || info.FileBase + (nint)symbols[0] != anchor)
-        {
-            // The table does not describe the library in memory.
-            return IntPtr.Zero;
-        }
-        return info.FileBase + (nint)symbols[1];
     }
 }

@@ -95,11 +95,13 @@ public sealed class RaylibBackend : IBackend
     /// <paramref name="placementStore"/> the window comes back where it was last time (size, position, full screen),
     /// or, the first time, fits the monitor; without one it opens at the given size. <paramref name="whileHidden"/>
     /// runs once the window exists, before it is placed and shown (start-up work that overlaps the window's opening
-    /// finishes there); what it throws closes the window unseen and reaches the caller.
+    /// finishes there); what it throws closes the window unseen and reaches the caller. <paramref name="onDisplayLost"/>
+    /// runs if the connection to the display breaks while the window is open, just before the X library ends the
+    /// process: the last chance to close what must be closed.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
-        IWindowPlacementStore? placementStore = null, Action? whileHidden = null)
+        IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null)
     {
         if (_windowOpen)
         {
@@ -111,6 +113,11 @@ public sealed class RaylibBackend : IBackend
         if (X11Display.Answers(Environment.GetEnvironmentVariable("DISPLAY")) == false)
         {
             throw new WindowUnavailableException(NoWindow);
+        }
+        if (WindowLibrary.StartProblem() is { } problem)
+        {
+            // A stale DISPLAY or a server that has gone.
+            throw new WindowUnavailableException("cannot open a window: " + problem);
         }
 
         NativeHeap.KeepLargeBlocksMapped();
@@ -127,6 +134,10 @@ public sealed class RaylibBackend : IBackend
             throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
+        if (onDisplayLost != null)
+        {
+            X11Display.WatchForLoss(onDisplayLost);
+        }
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
@@ -138,6 +149,7 @@ public sealed class RaylibBackend : IBackend
         catch
         {
             FreeIcons(icons.GetAwaiter().GetResult().Images);
+            X11Display.StopWatching();
             CloseWindow();
             _windowOpen = false;
             throw;
@@ -789,6 +801,7 @@ public sealed class RaylibBackend : IBackend
         _textures.Dispose();
         _fonts.Dispose();
         GlfwButtonHook.Uninstall();
+        X11Display.StopWatching();
         CloseWindow();
         _windowOpen = false;
     }

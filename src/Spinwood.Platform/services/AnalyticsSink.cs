@@ -206,7 +206,7 @@ public sealed class AnalyticsSink : IDisposable
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            DataFolder.Create(Path.GetDirectoryName(FilePath)!);
             _file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             return true;
         }

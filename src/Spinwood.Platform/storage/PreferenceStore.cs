@@ -73,7 +73,7 @@ public sealed class PreferenceStore : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataFolder.Prepare(folder);
             var connection = OpenFile(path, out var damage);
             if (connection == null)
             {
@@ -380,11 +380,11 @@ public sealed class PreferenceStore : IDisposable
             return memory;
         }
         // Read from a copy: reading a WAL file in place lays journal files beside it, or fails where the folder is
-        // read-only.
-        var scratch = Path.Combine(Path.GetTempPath(), "spinwood-prefs-" + Guid.NewGuid().ToString("N"));
+        // read-only. The temporary folder is shared by every user: the copy's folder is its user's alone.
+        string? scratch = null;
         try
         {
-            Directory.CreateDirectory(scratch);
+            scratch = Directory.CreateTempSubdirectory("spinwood-prefs-").FullName;
             var copy = Path.Combine(scratch, FileName);
             File.Copy(path, copy);
             if (File.Exists(path + "-wal"))
@@ -403,11 +403,14 @@ public sealed class PreferenceStore : IDisposable
         {
             try
             {
-                Directory.Delete(scratch, true);
+                if (scratch != null)
+                {
+                    Directory.Delete(scratch, true);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A stray copy in the temp folder harms nothing.
+                // A stray copy in its private folder harms nothing.
             }
         }
         return memory;

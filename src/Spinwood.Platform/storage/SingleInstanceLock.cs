@@ -33,7 +33,7 @@ public sealed class SingleInstanceLock : IDisposable
         FileStream? stream = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            DataFolder.Create(Path.GetDirectoryName(path)!);
             // On Linux FileShare.None is an flock(LOCK_EX) taken by .NET; DOTNET_SYSTEM_IO_DISABLEFILELOCKING
             // turns that off, a POSIX record lock on the first byte still excludes other processes.
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

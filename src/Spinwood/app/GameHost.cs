@@ -46,6 +46,8 @@ public static class GameHost
     {
         // Before the workers and the window's threads start.
         NativeHeap.ShareArenas();
+        // From the start: a stop asked for while the game starts is a stop at its first chance, never a kill.
+        using var signals = new StopSignals();
         Log.Verbose = options.Verbose;
         if (options.CheckPaths() is { } pathProblem)
         {
@@ -105,13 +107,20 @@ public static class GameHost
             return opened;
         });
         PreferenceStore? store = null;
+        // The X library ends the process as soon as this returns: the run and the store are closed as on an exit.
+        void DisplayLost()
+        {
+            Log.Error("the connection to the display was lost; the game stops");
+            CloseRun();
+            Shutdown(store ?? OpenedStore(opening));
+        }
         try
         {
-            return Play(options, watch, () =>
+            return Play(options, watch, signals, () =>
             {
                 store = opening.GetAwaiter().GetResult();
                 watch?.Phase?.Invoke("store");
-            });
+            }, DisplayLost);
         }
         finally
         {
@@ -134,7 +143,8 @@ public static class GameHost
     }
 
     /// <param name="takeStore">Puts the opened store to use; called once, before the window shows.</param>
-    private static int Play(CommandLineOptions options, StartWatch? watch, Action takeStore)
+    /// <param name="displayLost">Closes what must be closed when the window's display goes away.</param>
+    private static int Play(CommandLineOptions options, StartWatch? watch, StopSignals signals, Action takeStore, Action displayLost)
     {
         // The content and then every file are read on workers while the window opens; the window waits for the
         // content before it shows, the first frame for the files' verdict.
@@ -151,6 +161,11 @@ public static class GameHost
             Application.isHeadless = headless;
             Application.version = Version;
         }
+        if (signals.StopAsked)
+        {
+            Log.Write("stopped by " + signals.Received + " before the game opened");
+            return 0;
+        }
         IBackend backend;
         try
         {
@@ -161,7 +176,8 @@ public static class GameHost
             }
             else
             {
-                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden);
+                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden,
+                    onDisplayLost: displayLost);
             }
         }
         catch (ContentException e)
@@ -243,24 +259,22 @@ public static class GameHost
 
             AutoplayBot? bot = options.Autoplay ? engine.GetModule<AutoplayBot>() : null;
             var shots = options.ScreenshotDir != null ? new ScreenshotSeries(options.ScreenshotDir, options.ScreenshotEvery) : null;
-            using (var signals = new StopSignals())
+            // A signal that came while the window opened stops the game before its first frame.
+            engine.QuitRequested = signals.StopAsked;
+            frames = engine.Run(options.Frames, () =>
             {
-                frames = engine.Run(options.Frames, () =>
-                {
-                    shots?.AfterFrame(engine);
-                    watch?.AfterFrame?.Invoke(engine);
-                    if (signals.StopAsked)
-                    {
-                        engine.QuitRequested = true;
-                    }
-                    Log.Flush();
-                });
-                // Closing the window ends the game without unloading its scene: the run under way is closed here.
-                RunHistory.End(RunEnding.Closed);
+                shots?.AfterFrame(engine);
+                watch?.AfterFrame?.Invoke(engine);
                 if (signals.StopAsked)
                 {
-                    Log.Write("stopped by " + signals.Received);
+                    engine.QuitRequested = true;
                 }
+                Log.Flush();
+            });
+            CloseRun();
+            if (signals.StopAsked)
+            {
+                Log.Write("stopped by " + signals.Received);
             }
             if (options.Screenshot != null)
             {
@@ -284,6 +298,9 @@ public static class GameHost
         Log.Write("Spinwood stopped after " + frames + " frames");
         return 0;
     }
+
+    // Closing the window ends the game without unloading its scene: the run under way is closed here.
+    private static void CloseRun() => RunHistory.End(RunEnding.Closed);
 
     private static int Refuse(string heading, IReadOnlyList<string> problems)
     {
@@ -315,7 +332,7 @@ public static class GameHost
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
+            DataFolder.Prepare(dataDir);
             var probe = Path.Combine(dataDir, ".write-test");
             File.WriteAllText(probe, "");
             File.Delete(probe);

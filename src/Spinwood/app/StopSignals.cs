@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Spinwood.Platform;
 
@@ -5,12 +6,17 @@ namespace Spinwood;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP ask the game to stop at the end of the frame, so it shuts down as on a normal exit (log
-/// closed, analytics flushed, store closed); a second signal ends the process at once.
+/// closed, analytics flushed, store closed); a second signal a while later ends the process at once. Signals within
+/// <see cref="SameRequest"/> of the first are the same request: timeout(1) signals the process and then its group,
+/// a session that ends may send SIGHUP and SIGTERM together.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
+    public static readonly TimeSpan SameRequest = TimeSpan.FromSeconds(1);
+
     private readonly List<PosixSignalRegistration> _registrations = new();
     private int _count;
+    private long _firstAt;
 
     public StopSignals()
     {
@@ -41,11 +47,15 @@ public sealed class StopSignals : IDisposable
             if (_count == 0)
             {
                 Received = context.Signal.ToString();
+                _firstAt = Stopwatch.GetTimestamp();
+                Volatile.Write(ref _count, 1);
+                return;
             }
-        }
-        if (Interlocked.Increment(ref _count) == 1)
-        {
-            return;
+            if (Stopwatch.GetElapsedTime(_firstAt) < SameRequest)
+            {
+                return;
+            }
+            _count++;
         }
         Log.Write("second " + context.Signal + ": stopping at once");
         Log.Flush();

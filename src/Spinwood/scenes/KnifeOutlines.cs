@@ -13,6 +13,9 @@ internal static class KnifeOutlines
 {
     public const string Path = "Sprites/Knives/outlines.txt";
 
+    /// <summary>Bad lines quoted in the log; a damaged file has a great many.</summary>
+    private const int MaxLinesShown = 3;
+
     private static Dictionary<int, (RectF blade, RectF handle)>? _boxes;
     private static string? _readFrom;
 
@@ -59,9 +62,10 @@ internal static class KnifeOutlines
             Log.Warning("knife outlines not read (" + e.Message + "); knives keep their default colliders");
             return _boxes;
         }
-        foreach (var raw in lines)
+        var ignored = 0;
+        for (var i = 0; i < lines.Length; i++)
         {
-            var line = raw.Split('#')[0].Trim();
+            var line = lines[i].Split('#')[0].Trim();
             if (line.Length == 0)
             {
                 continue;
@@ -70,10 +74,15 @@ internal static class KnifeOutlines
             {
                 _boxes[entry.index] = (entry.blade, entry.handle);
             }
-            else
+            else if (++ignored <= MaxLinesShown)
             {
-                Log.Warning("knife outlines: ignoring the line \"" + line + "\"");
+                // The file may be damaged: what it holds is quoted, never echoed raw to the terminal.
+                Log.Warning("knife outlines: ignoring line " + (i + 1) + ": " + LogText.Quote(line));
             }
+        }
+        if (ignored > MaxLinesShown)
+        {
+            Log.Warning("knife outlines: " + (ignored - MaxLinesShown) + " more lines ignored");
         }
         return _boxes;
     }

@@ -39,20 +39,22 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_reach_the_file_time_stamped_at_the_flush_and_the_console_shows_only_warnings_and_errors()
+    public void Lines_reach_the_file_time_stamped_at_the_flush_warnings_and_errors_at_once_and_only_they_on_the_console()
     {
         Log.OpenFile(LogPath);
         Log.Write("OLD XP: 0");
-        Log.Warning("a bit odd");
         Assert.Equal("", FileText());
 
         Log.Flush();
-        var lines = FileText().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, lines.Length);
-        Assert.Matches(new Regex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} OLD XP: 0$"), lines[0]);
-        Assert.EndsWith(" warning: a bit odd", lines[1]);
+        Assert.Matches(new Regex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} OLD XP: 0\n$"), FileText());
 
-        // An error may be the last thing before a crash: it is written at once.
+        // A warning or an error may be the last thing before a native crash, which no flush follows.
+        Log.Write("Z: 12");
+        Log.Warning("a bit odd");
+        var lines = FileText().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith(" Z: 12", lines[1]);
+        Assert.EndsWith(" warning: a bit odd", lines[2]);
         Log.Error("it broke");
         Assert.EndsWith(" error: it broke\n", FileText());
 

@@ -4,13 +4,10 @@ namespace Spinwood.Platform.Tests.Controls;
 
 public class ElfSymbolsTests
 {
-    [Fact]
+    [SkippableFact]
     public void The_window_library_names_its_own_button_callback_setter_and_other_files_are_refused()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window library is an ELF file on Linux only");
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         if (RuntimeInformation.ProcessArchitecture == Architecture.X64 && File.Exists(library))
         {

@@ -1,16 +1,14 @@
+using Spinwood.Testing;
 namespace Spinwood.Platform.Tests.Render;
 
 /// <summary>A damaged font in the assets never reaches the native rasteriser; runs only where a display exists.</summary>
 [Trait("Category", "Window")]
 public class RaylibFontFallbackTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_damaged_font_is_passed_over_with_a_line_in_the_log()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
+        WindowTest.RequireDisplay();
         var shipped = Resources.Root;
         var assets = Path.Combine(Path.GetTempPath(), "spinwood-font-" + Guid.NewGuid().ToString("N"));
         var font = Path.Combine(assets, RaylibFonts.AssetPath);

@@ -1,26 +1,18 @@
-using Xunit.Abstractions;
+using Spinwood.Testing;
 
 namespace Spinwood.Platform.Tests.Render;
 
-/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise passes with a note.</summary>
+/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise skipped.</summary>
 [Trait("Category", "Window")]
 public class RaylibFontsTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public RaylibFontsTests(ITestOutputHelper output) => _output = output;
-
-    [Theory]
+    [SkippableTheory]
     [InlineData(40f, "éééé")]
     // Large atlases start with digits and signs only; letters come as texts need them.
     [InlineData(150f, "WWWW")]
     public void An_atlas_gains_the_glyphs_it_lacks_when_a_text_first_needs_them(float size, string text)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var backend = new RaylibBackend();
         using var engine = new Engine(backend);
         var unknown = backend.MeasureText("????", size).X;

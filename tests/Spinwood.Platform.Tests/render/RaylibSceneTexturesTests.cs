@@ -1,24 +1,16 @@
-using Xunit.Abstractions;
+using Spinwood.Testing;
 using static Raylib_cs.Raylib;
 
 namespace Spinwood.Platform.Tests.Render;
 
-/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise passes with a note.</summary>
+/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise skipped.</summary>
 [Trait("Category", "Window")]
 public class RaylibSceneTexturesTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public RaylibSceneTexturesTests(ITestOutputHelper output) => _output = output;
-
-    [Fact]
+    [SkippableFact]
     public void A_scene_has_its_pictures_on_the_gpu_before_its_first_frame_and_pictures_of_old_scenes_are_let_go()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-scenes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -92,14 +84,10 @@ public class RaylibSceneTexturesTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Pictures_made_with_a_scene_that_it_does_not_show_arrive_after_its_first_frames_and_a_damaged_one_draws_nothing()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-kept-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -136,14 +124,10 @@ public class RaylibSceneTexturesTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_picture_a_scene_keeps_ready_stays_on_the_gpu_when_the_scene_is_loaded_again_and_again()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-ready-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -179,14 +163,10 @@ public class RaylibSceneTexturesTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void What_a_scene_s_templates_showed_stays_on_the_gpu_when_the_scene_comes_back_and_what_they_never_showed_goes()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-templates-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -230,14 +210,10 @@ public class RaylibSceneTexturesTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_picture_made_during_play_loads_off_the_frame_and_one_drawn_at_once_still_shows()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -277,14 +253,10 @@ public class RaylibSceneTexturesTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_large_picture_kept_ready_waits_as_a_small_stand_in_comes_whole_when_shown_and_goes_back_when_let_go()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-standin-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Spinwood.Testing;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Spinwood.Platform.Tests.Render;
 
-/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise passes with a note.</summary>
+/// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise skipped.</summary>
 [Trait("Category", "Window")]
 public class RaylibWindowTests
 {
@@ -12,14 +13,10 @@ public class RaylibWindowTests
 
     public RaylibWindowTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void It_draws_a_frame_saves_it_as_a_png_of_the_virtual_size_and_closes_cleanly()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var logged = new List<string>();
@@ -98,14 +95,10 @@ public class RaylibWindowTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_window_carries_the_icon_once_its_first_frames_are_presented()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("no DISPLAY: the window test did not run (use xvfb-run)");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var title = "icon-" + Guid.NewGuid().ToString("N");
         using var engine = new Engine(new RaylibBackend(title: title)) { RethrowExceptions = true };
         engine.Step();

@@ -59,17 +59,13 @@ public sealed class PreferenceStoreFallbackTests : IDisposable
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("read-only file", "save is read-only")]
     [InlineData("unwritable folder", "folder is read-only")]
     public void An_unwritable_save_is_played_from_memory_with_what_it_holds_and_is_never_touched(string trouble, string reason)
     {
         SaveProgress();
-        if (!MakeUnwritable(trouble == "read-only file" ? DbPath : _folder.Path))
-        {
-            Console.WriteLine("chattr is not available here; skipped");
-            return;
-        }
+        Skip.IfNot(MakeUnwritable(trouble == "read-only file" ? DbPath : _folder.Path), "chattr is not available here");
         var before = Directory.GetFiles(_folder.Path).ToDictionary(f => f, File.ReadAllBytes);
 
         // The game opens an unwritable folder read-only from the start; a read-only file is found by trying.

@@ -98,25 +98,33 @@ public class GameHostTests : IDisposable
         Assert.Equal(1, store.GetInt("TotalBossesPlayed", 1));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits()
+    [SkippableTheory]
+    [InlineData(null, "cannot open a window (is a display available?)")]
+    // A stale DISPLAY: no server answers there.
+    [InlineData(":65000", "cannot open a window: X11: Failed to open display :65000")]
+    public void Without_a_display_the_game_says_so_and_exits(string? display, string said)
     {
-        if (!OperatingSystem.IsLinux())
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display is an X display on Linux only");
+        // A process of its own: the window library reads the display from the process's environment.
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            return;
-        }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        try
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { typeof(GameHost).Assembly.Location, "--frames", "10", "--data-dir", _dir })
         {
-            Assert.Equal(1, Run("--frames", "10", "--data-dir", _dir));
+            start.ArgumentList.Add(arg);
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-        }
-        Assert.Equal("spinwood: cannot open a window (is a display available?); --headless plays without one", _err.ToString().Trim());
-        Assert.Contains("cannot open a window", File.ReadAllText(Path.Combine(_dir, "logs", "spinwood.log")));
+        start.Environment["DISPLAY"] = display;
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(60_000), "the game did not stop");
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.EndsWith("spinwood: " + said + "; --headless plays without one", stderr.Result.Trim());
+        Assert.EndsWith(" " + said, File.ReadAllText(Path.Combine(_dir, "logs", "spinwood.log")).TrimEnd());
     }
 
     [Fact]

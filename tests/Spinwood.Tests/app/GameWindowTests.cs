@@ -1,4 +1,5 @@
 using Spinwood.Platform;
+using Spinwood.Testing;
 
 namespace Spinwood.Tests.App;
 
@@ -27,14 +28,10 @@ public class GameWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_opens_a_window_plays_and_saves_a_screenshot_of_it()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("no display: the window test runs under xvfb-run");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var shot = Path.Combine(_dir, "shot.png");
         Assert.Equal(0, GameHost.Start(["--frames", "90", "--autoplay", "--seed", "3", "--screenshot", shot, "--data-dir", _dir]));
         var picture = Texture.FromPngFile(shot);

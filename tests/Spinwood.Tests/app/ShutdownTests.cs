@@ -29,6 +29,14 @@ public sealed class ShutdownTests : IDisposable
 
     private string LogPath => Path.Combine(_dir, "logs", "spinwood.log");
 
+    // An ignored signal is inherited, and the game keeps it ignored, as nohup(1) expects.
+    private static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && ((ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber,
+            System.Globalization.CultureInfo.InvariantCulture) >> (signal - 1)) & 1) == 1;
+    }
+
     private string LogText()
     {
         if (!File.Exists(LogPath))
@@ -39,16 +47,16 @@ public sealed class ShutdownTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    [Theory]
-    [InlineData(15, "SIGTERM")]
-    [InlineData(2, "SIGINT")]
-    [InlineData(1, "SIGHUP")]
-    public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name)
+    [SkippableTheory]
+    [InlineData(15, "SIGTERM", 1)]
+    [InlineData(2, "SIGINT", 1)]
+    [InlineData(1, "SIGHUP", 1)]
+    // timeout(1) signals the game and then its process group: the same request twice.
+    [InlineData(15, "SIGTERM", 2)]
+    public void A_signal_stops_the_run_at_the_end_of_a_frame_with_the_normal_shutdown(int signal, string name, int times)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
+        Skip.If(Ignored(signal), name + " is ignored here, as in a background job of a shell, and so in the game it starts");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -79,7 +87,10 @@ public sealed class ShutdownTests : IDisposable
                 Thread.Sleep(20);
             }
             Assert.False(game.HasExited, "the game ended by itself");
-            Assert.Equal(0, Kill(game.Id, signal));
+            for (var i = 0; i < times; i++)
+            {
+                Assert.Equal(0, Kill(game.Id, signal));
+            }
             Assert.True(game.WaitForExit(Patience), "the game did not stop");
             game.WaitForExit();
         }
@@ -101,13 +112,10 @@ public sealed class ShutdownTests : IDisposable
         Assert.Matches(@" Spinwood stopped after \d+ frames$", lines[^1]);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_under_the_log_and_the_analytics_costs_no_exception_at_exit()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return;
-        }
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full to fill the disk with");
         Directory.CreateDirectory(Path.Combine(_dir, "logs"));
         Directory.CreateDirectory(Path.Combine(_dir, "analytics"));
         // Every write there fails with "no space left on device".

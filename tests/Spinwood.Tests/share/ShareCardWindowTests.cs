@@ -1,4 +1,5 @@
 using Spinwood.Platform;
+using Spinwood.Testing;
 
 namespace Spinwood.Tests.Share;
 
@@ -28,14 +29,10 @@ public class ShareCardWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Share_saves_the_card_in_the_pictures_folder_and_puts_the_line_on_the_clipboard()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("no display: the window test runs under xvfb-run");
-            return;
-        }
+        WindowTest.RequireDisplay();
         using var engine = new Engine(new RaylibBackend()) { RethrowExceptions = true };
         Audio.Initialise(AudioOutput.Silent);
         GameScenes.Register(engine);
