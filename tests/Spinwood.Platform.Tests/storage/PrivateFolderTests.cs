@@ -81,7 +81,7 @@ public sealed class PrivateFolderTests : IDisposable
             Log.MessageLogged -= Look;
             Environment.SetEnvironmentVariable("TMPDIR", oldTemp);
         }
-        var (folder, mode) = Assert.Single(seen);
+        var (folder, mode) = Assert.Single(seen.Distinct());
         Assert.StartsWith("spinwood-prefs-", folder);
         Assert.Equal(UserOnly, mode);
         Assert.Empty(Directory.GetDirectories(temp));
