@@ -34,6 +34,8 @@ public static class ReferenceSound
         {
             throw new FileNotFoundException("no reference sound " + path, path);
         }
+        // As the game's window does: raylib's notes on every file loaded stay off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var wave = Raylib.LoadWave(path);
         try
         {
