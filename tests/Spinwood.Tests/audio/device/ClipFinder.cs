@@ -6,16 +6,33 @@ namespace Spinwood.Tests.Sounds.Device;
 /// </summary>
 public static class ClipFinder
 {
+    /// <summary>Frames searched in one transform; a longer sound is searched in overlapping parts of this size.</summary>
+    public const int PartFrames = 1 << 21;
+
     /// <summary>The best match; Score 0 at offset 0 when the clip is longer than the sound or either is silent.</summary>
     public static ClipMatch Best(double[] sound, double[] clip)
     {
-        var scores = Scores(sound, clip);
         var best = new ClipMatch(0, 0);
+        if (clip.Length == 0 || clip.Length > PartFrames / 2)
+        {
+            return clip.Length == 0 ? best : Best(Scores(sound, clip), 0, best);
+        }
+        // Parts overlap by a clip, so every placement of the clip lies whole in one of them.
+        for (var start = 0; start == 0 || start + clip.Length <= sound.Length; start += PartFrames - clip.Length)
+        {
+            var part = sound.AsSpan(start, Math.Min(PartFrames, sound.Length - start)).ToArray();
+            best = Best(Scores(part, clip), start, best);
+        }
+        return best;
+    }
+
+    private static ClipMatch Best(double[] scores, int start, ClipMatch best)
+    {
         for (var k = 0; k < scores.Length; k++)
         {
             if (scores[k] > best.Score)
             {
-                best = new ClipMatch(k, scores[k]);
+                best = new ClipMatch(start + k, scores[k]);
             }
         }
         return best;

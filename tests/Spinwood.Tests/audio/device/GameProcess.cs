@@ -76,14 +76,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits for the game to end by itself: its exit code. A game still running then is killed and the test fails.</summary>
-    public int WaitForExit(TimeSpan patience)
+    public int WaitForExit(TimeSpan patience) => WaitForExitOrKill(patience)
+        ?? throw new XunitException($"the game had not ended {patience.TotalSeconds:0} s after it was told to; killed it. "
+            + "Its log ends:\n" + Tail(Log) + "\nIts console:\n" + Tail(Output));
+
+    /// <summary>Waits for the game to end by itself: its exit code, or null if it had to be killed.</summary>
+    public int? WaitForExitOrKill(TimeSpan patience)
     {
         if (!_process.WaitForExit(patience))
         {
             Signals.Send(_process.Id, Signals.Kill);
             _process.WaitForExit();
-            throw new XunitException($"the game had not ended {patience.TotalSeconds:0} s after it was told to; killed it. "
-                + "Its log ends:\n" + Tail(Log) + "\nIts console:\n" + Tail(Output));
+            return null;
         }
         // The parameterless wait also lets the console readers finish.
         _process.WaitForExit();

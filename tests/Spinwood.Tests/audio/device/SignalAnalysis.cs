@@ -126,6 +126,31 @@ public static class SignalAnalysis
         return new TrackComparison(end - start, differing, first, largest);
     }
 
+    /// <summary>
+    /// The gain that best turns the reference into the stretch (least squares), in dB, aligned as in
+    /// <see cref="Compare"/>: 0 for the reference as it is, −3 for one under a −3 dB pan law.
+    /// </summary>
+    public static double GainDb(Recording recorded, int from, int count, Recording reference, long lag, bool looped)
+    {
+        var (start, end) = Range(recorded, from, count);
+        double both = 0, energy = 0;
+        for (var f = start; f < end; f++)
+        {
+            var r = f - lag;
+            if (looped)
+            {
+                r = ((r % reference.Frames) + reference.Frames) % reference.Frames;
+            }
+            if (r < 0 || r >= reference.Frames)
+            {
+                continue;
+            }
+            both += (double)recorded.Left(f) * reference.Left((int)r) + (double)recorded.Right(f) * reference.Right((int)r);
+            energy += (double)reference.Left((int)r) * reference.Left((int)r) + (double)reference.Right((int)r) * reference.Right((int)r);
+        }
+        return energy == 0 || both <= 0 ? double.NegativeInfinity : 20 * Math.Log10(both / energy);
+    }
+
     private static (int Start, int End) Range(Recording sound, int from, int count)
     {
         var start = Math.Clamp(from, 0, sound.Frames);

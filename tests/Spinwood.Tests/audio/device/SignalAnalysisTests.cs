@@ -65,6 +65,19 @@ public class SignalAnalysisTests
     }
 
     [Fact]
+    public void A_clip_is_found_in_a_sound_longer_than_one_transform_even_across_the_parts()
+    {
+        var clip = TestSignals.Noise(3000, 6000, 9).Mid();
+        var sound = new double[2 * ClipFinder.PartFrames + 5000];
+        foreach (var at in new[] { ClipFinder.PartFrames - 1000, 2 * ClipFinder.PartFrames + 1000 })
+        {
+            Array.Clear(sound);
+            clip.CopyTo(sound, at);
+            Assert.Equal(at, ClipFinder.Best(sound, clip).Offset);
+        }
+    }
+
+    [Fact]
     public void The_scores_match_a_direct_correlation()
     {
         var sound = TestSignals.Noise(300, 1000, 6).Mid();
@@ -95,6 +108,10 @@ public class SignalAnalysisTests
         var off = SignalAnalysis.Compare(played, 250, 2400, track, lag: 250, looped: true, tolerance: 2);
         Assert.Equal(new TrackComparison(2400, 1, 1700, 3), off);
         Assert.True(SignalAnalysis.Compare(played, 250, 2400, track, lag: 250, looped: true, tolerance: 3).Equal);
+
+        var halved = new Recording(played.Samples.Select(v => (short)(v / 2)).ToArray());
+        Assert.Equal(-6.02, SignalAnalysis.GainDb(halved, 250, 2400, track, lag: 250, looped: true), 1);
+        Assert.Equal(0, SignalAnalysis.GainDb(played, 250, 2400, track, lag: 250, looped: true), 2);
 
         // Unlooped, what plays past the track's end cannot equal it; one frame late, nothing does.
         Assert.Equal(400, SignalAnalysis.Compare(played, 2250, 400, track, lag: 250, looped: false, tolerance: 3).DifferingFrames);
