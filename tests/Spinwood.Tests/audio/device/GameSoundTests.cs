@@ -1,3 +1,5 @@
+using Xunit.Abstractions;
+
 namespace Spinwood.Tests.Sounds.Device;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Spinwood.Tests.Sounds.Device;
 /// </summary>
 [Collection(SoundDeviceCollection.Name)]
 [Trait("Category", "Window")]
-public class GameSoundTests : IDisposable
+public class GameSoundTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Steps a recorded sample may be off the reference: rounding in a mixer, no more.</summary>
     private const int Tolerance = 4;
@@ -38,17 +40,17 @@ public class GameSoundTests : IDisposable
     public void The_home_screen_plays_the_track_as_it_is_from_its_first_sample()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("the home screen's music");
+        var verdict = new SoundVerdict("the home screen's music", output);
         // SOUND off: the music alone, without the shop's tick as the home screen opens.
         var data = DataDir("home");
         PlayerSwitches.Write(data, sound: false, music: true);
         using var recorder = Recorder.Start(server);
         using var game = GameProcess.Start(server, data, "--frames", "900", "--seed", "1");
         var first = WaitForSound(recorder, game);
-        recorder.WaitUntil(first + Recording.FramesIn(8), StartPatience);
+        var length = Recording.FramesIn(8);
+        verdict.Expect(recorder.WaitUntil(first + length, StartPatience), "the recording ended before 8 s of music");
         var recording = recorder.Stop();
         verdict.Keep("home-screen", recording);
-        var length = Recording.FramesIn(8);
 
         var level = SignalAnalysis.RmsDbfs(recording, first, length);
         var trackLevel = SignalAnalysis.RmsDbfs(Track, 0, length);
@@ -65,7 +67,7 @@ public class GameSoundTests : IDisposable
     public void The_loop_is_sample_exact()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("the music's loop");
+        var verdict = new SoundVerdict("the music's loop", output);
         // An odd length, a little over 6 s: a loop point that falls on no round block of frames.
         var track = TestSignals.LoopTrack(Recording.FramesIn(6) + 1237, 24);
         var assets = AssetsWithMusic(track);
@@ -75,7 +77,7 @@ public class GameSoundTests : IDisposable
         using var game = GameProcess.Start(server, data, "--frames", "1260", "--seed", "1", "--assets", assets);
         var first = WaitForSound(recorder, game);
         var length = Recording.FramesIn(15);
-        recorder.WaitUntil(first + length, StartPatience);
+        verdict.Expect(recorder.WaitUntil(first + length, StartPatience), "the recording ended before 15 s of music");
         var recording = recorder.Stop();
         verdict.Keep("loop", recording);
 
@@ -90,26 +92,27 @@ public class GameSoundTests : IDisposable
     public void A_throw_sounds_and_its_thud_follows_one_knife_flight_later()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("throw and thud");
+        var verdict = new SoundVerdict("throw and thud", output);
         var data = DataDir("throws");
         PlayerSwitches.Write(data, sound: true, music: false);
         using var recorder = Recorder.Start(server);
-        using var game = GameProcess.Start(server, data, "--frames", "720", "--seed", "5", "--scene", "GameScene", "--autoplay");
+        using var game = GameProcess.Start(server, data, "--frames", "900", "--seed", "5", "--scene", "GameScene", "--autoplay");
         var first = WaitForSound(recorder, game);
-        recorder.WaitUntil(first + Recording.FramesIn(8), StartPatience);
+        recorder.WaitUntil(first + Recording.FramesIn(10), StartPatience);
         var recording = recorder.Stop();
         verdict.Keep("throws", recording);
 
         // Overlapping sounds lower the scores (a throw with its thud over its tail scores about 0.72); an unrelated
-        // sound scores below 0.3.
+        // sound scores below 0.3. The bot throws about every 1.8 s.
         var heard = recording.Mid();
         var throws = ClipFinder.All(heard, ReferenceSound.Asset("Sounds/throw.wav").Mid(), 0.6);
         var thuds = ClipFinder.All(heard, ReferenceSound.Asset("Sounds/wood_hit.wav").Mid(), 0.6);
         verdict.Figure("throws at " + string.Join(", ", throws));
         verdict.Figure("thuds at " + string.Join(", ", thuds));
         var followed = throws.Count(t => thuds.Any(h => h.Offset - t.Offset >= Recording.FramesIn(0.05) && h.Offset - t.Offset <= Recording.FramesIn(0.4)));
-        verdict.Expect(throws.Count >= 3, $"{throws.Count} throws heard in 8 s of autoplay");
-        verdict.Expect(throws.Count > 0 && followed * 2 >= throws.Count, $"{followed} of {throws.Count} throws followed by a thud 0.05-0.4 s later");
+        verdict.Expect(throws.Count >= 3, $"{throws.Count} throws heard in 10 s of autoplay");
+        // One throw may miss the wood (a clash) or end the recording.
+        verdict.Expect(followed >= Math.Max(2, throws.Count - 1), $"{followed} of {throws.Count} throws followed by a thud 0.05-0.4 s later");
         ExpectNoFullScale(verdict, recording, first, recording.Frames - first);
         ExpectExitCode0(verdict, game, QuitPatience);
         verdict.Conclude(game);
@@ -120,7 +123,7 @@ public class GameSoundTests : IDisposable
     {
         SoundSetup.NeedKeyboard();
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("the M key");
+        var verdict = new SoundVerdict("the M key", output);
         using var recorder = Recorder.Start(server);
         using var game = GameProcess.Start(server, DataDir("mute"), "--frames", "1080", "--seed", "1");
         var first = WaitForSound(recorder, game);
@@ -154,7 +157,7 @@ public class GameSoundTests : IDisposable
     public void With_SOUND_and_MUSIC_off_nothing_is_heard_not_even_a_button()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("SOUND and MUSIC off");
+        var verdict = new SoundVerdict("SOUND and MUSIC off", output);
         var data = DataDir("sound-off");
         PlayerSwitches.Write(data, sound: false, music: false);
         using var recorder = Recorder.Start(server);
@@ -179,7 +182,7 @@ public class GameSoundTests : IDisposable
     public void With_MUSIC_off_the_home_screen_plays_no_music()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("MUSIC off");
+        var verdict = new SoundVerdict("MUSIC off", output);
         var data = DataDir("music-off");
         PlayerSwitches.Write(data, sound: true, music: false);
         using var recorder = Recorder.Start(server);
@@ -203,7 +206,7 @@ public class GameSoundTests : IDisposable
     public void The_music_comes_back_when_the_sound_server_does_and_the_game_still_quits()
     {
         using var server = SoundSetup.StartServerForWindow();
-        var verdict = new SoundVerdict("the sound server going away and coming back");
+        var verdict = new SoundVerdict("the sound server going away and coming back", output);
         var before = Recorder.Start(server);
         using var game = GameProcess.Start(server, DataDir("server"), "--frames", "1500", "--seed", "1");
         var first = WaitForSound(before, game);

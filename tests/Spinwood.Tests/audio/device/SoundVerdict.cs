@@ -1,12 +1,14 @@
+using Xunit.Abstractions;
 using Xunit.Sdk;
 
 namespace Spinwood.Tests.Sounds.Device;
 
 /// <summary>
 /// Collects every check of one recorded story before failing, so a failure lists all that is wrong with the sound and
-/// the figures measured; the recording of a failed story is kept as a WAV file to listen to.
+/// the figures measured; the recording of a failed story is kept as a WAV file to listen to. The figures go to the
+/// test's output either way.
 /// </summary>
-public sealed class SoundVerdict(string story)
+public sealed class SoundVerdict(string story, ITestOutputHelper output)
 {
     /// <summary>Where the recordings of failed stories are kept.</summary>
     public static string KeptFolder => Path.Combine(Path.GetTempPath(), "spinwood-sound-tests");
@@ -30,6 +32,7 @@ public sealed class SoundVerdict(string story)
     /// <summary>Fails the test with every fault found, the figures, the kept recordings and the end of the game's log.</summary>
     public void Conclude(GameProcess? game = null)
     {
+        output.WriteLine(story + ": " + string.Join("; ", _figures));
         if (_faults.Count == 0)
         {
             return;
