@@ -11,8 +11,17 @@ public static class Keyboard
     public static void Press(int pid, string key)
     {
         var window = WindowOf(pid, TimeSpan.FromSeconds(20)) ?? throw new InvalidOperationException("the game showed no window to press " + key + " in");
-        Run("windowfocus", "--sync", window);
-        Run("key", "--clearmodifiers", key);
+        Must("windowfocus", "--sync", window);
+        Must("key", "--clearmodifiers", key);
+    }
+
+    private static void Must(params string[] args)
+    {
+        var (code, output) = Run(args);
+        if (code != 0)
+        {
+            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed with " + code + ": " + output.Trim());
+        }
     }
 
     private static string? WindowOf(int pid, TimeSpan patience)
