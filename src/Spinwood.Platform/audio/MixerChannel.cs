@@ -22,6 +22,9 @@ internal sealed class MixerChannel
     /// <summary>Set when a loop wrapped round without a single frame, so an empty clip cannot spin the mixer.</summary>
     internal bool WrappedEmpty;
 
+    /// <summary>Started and not yet mixed: a volume set now is the one its first sample is heard at.</summary>
+    internal bool Unheard;
+
     /// <summary>True while the mixer holds it (playing, fading or paused).</summary>
     internal bool Active;
 

@@ -65,6 +65,7 @@ internal sealed class SoundMixer
             channel.Gain = channel.Volume;
             channel.Loop = loop;
             channel.WrappedEmpty = false;
+            channel.Unheard = true;
             channel.State = MixerChannel.Phase.Playing;
             Hold(channel);
         }
@@ -121,6 +122,10 @@ internal sealed class SoundMixer
         lock (_gate)
         {
             channel.Volume = Audio.ClampVolume(volume);
+            if (channel.Unheard)
+            {
+                channel.Gain = channel.Volume;
+            }
         }
     }
 
@@ -218,6 +223,7 @@ internal sealed class SoundMixer
     private void MixChannel(MixerChannel channel, Span<float> mix, int frames)
     {
         var reader = channel.Reader!;
+        channel.Unheard = false;
         var stereo = reader.Channels == 2 ? 1 : 0;
         var done = 0;
         while (done < frames)

@@ -60,6 +60,21 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void A_volume_set_before_the_first_sample_is_heard_from_it_and_a_later_one_glides()
+    {
+        var mixer = new SoundMixer();
+        var channel = new MixerChannel();
+        mixer.Play(channel, Clip(1, Enumerable.Repeat((short)10000, 5000).ToArray()), 0.1f, loop: false);
+        mixer.SetVolume(channel, 1f);
+        Assert.Equal(10000, Mix(mixer, 1)[0]);
+
+        mixer.SetVolume(channel, 0.5f);
+        var glide = Mix(mixer, SoundMixer.RampFrames + 1);
+        Assert.InRange(glide[0], 9900, 9999);
+        Assert.Equal(5000, glide[^1]);
+    }
+
+    [Fact]
     public void A_loop_wraps_at_its_exact_sample_whatever_the_sizes_it_is_read_in()
     {
         var mixer = new SoundMixer();
