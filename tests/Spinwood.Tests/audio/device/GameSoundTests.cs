@@ -146,7 +146,9 @@ public class GameSoundTests(ITestOutputHelper output) : IDisposable
         verdict.Expect(back >= 0 && back - unmuted <= Recording.FramesIn(2), "the music was not back within 2 s of the second press");
         if (back >= 0)
         {
-            ExpectTrack(verdict, recording, back, recording.Frames - back, Track, looped: false, fromTrackStart: false);
+            // Unmuting glides up over a few milliseconds so that it does not click; from then on it is the track.
+            var glided = back + Recording.FramesIn(0.012);
+            ExpectTrack(verdict, recording, glided, recording.Frames - glided, Track, looped: false, fromTrackStart: false);
             ExpectNoFullScale(verdict, recording, back, recording.Frames - back);
         }
         ExpectExitCode0(verdict, game, QuitPatience);
@@ -228,7 +230,9 @@ public class GameSoundTests(ITestOutputHelper output) : IDisposable
         verdict.Expect(back >= 0, "the music was not back within 5 s of the server");
         if (back >= 0)
         {
-            ExpectTrack(verdict, recording, back, recording.Frames - back, Track, looped: false, fromTrackStart: false);
+            // Unmuting glides up over a few milliseconds so that it does not click; from then on it is the track.
+            var glided = back + Recording.FramesIn(0.012);
+            ExpectTrack(verdict, recording, glided, recording.Frames - glided, Track, looped: false, fromTrackStart: false);
             ExpectNoFullScale(verdict, recording, back, recording.Frames - back);
         }
         ExpectExitCode0(verdict, game, TimeSpan.FromSeconds(25) + QuitPatience);
