@@ -56,5 +56,6 @@ public sealed class SceneManager
             _builders[name]();
         }
         sceneLoaded?.Invoke(name);
+        _engine.Backend.CompactHeapAfterSceneLoad();
     }
 }
