@@ -90,9 +90,9 @@ internal sealed class RaylibTextures : IDisposable
         {
             // A scene starts from the stand-ins and fetches what it shows, so whole copies left by an earlier build
             // of it do not pile up.
-            if (_pictures.TryGetValue(t, out var p))
+            if (Resident(t) is { HasStandIn: true } h)
             {
-                Move(p, PictureEvent.LetGo);
+                Move(h, PictureEvent.LetGo);
             }
             Later(t, PictureCopy.StandIn);
         }
