@@ -90,6 +90,8 @@ public sealed class RecordingWindowBackend(IBackend inner) : IBackend
     public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
         inner.PrepareScene(textures, keptReady, keptIfDrawn);
 
+    public void CompactHeapAfterSceneLoad() => inner.CompactHeapAfterSceneLoad();
+
     public void Fetch(Texture texture) => inner.Fetch(texture);
 
     public void Release(Texture texture) => inner.Release(texture);

@@ -2,7 +2,8 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// Scenes are registered by name with a builder that creates their objects. A load happens at the end of the frame:
-/// objects not kept across loads are destroyed, the builder runs, then <see cref="sceneLoaded"/> is raised.
+/// objects not kept across loads are destroyed, the builder runs, then <see cref="sceneLoaded"/> is raised, and last the
+/// backend is asked to compact the heap, so the garbage of building the scene goes in the frame that built it.
 /// </summary>
 public sealed class SceneManager
 {
@@ -56,5 +57,6 @@ public sealed class SceneManager
             _builders[name]();
         }
         sceneLoaded?.Invoke(name);
+        _engine.Backend.CompactHeapAfterSceneLoad();
     }
 }

@@ -102,6 +102,14 @@ public interface IBackend : IDisposable
     void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady, IReadOnlyCollection<Texture> keptIfDrawn) =>
         PrepareScene(textures, keptReady);
 
+    /// <summary>
+    /// A scene has just been loaded: a window hands the garbage of building it back to the system now, in one
+    /// compacting collection, rather than leaving it to come up during play.
+    /// </summary>
+    void CompactHeapAfterSceneLoad()
+    {
+    }
+
     /// <summary>A kept-ready picture is about to be shown: bring its whole copy to the GPU ahead of drawing it.</summary>
     void Fetch(Texture texture)
     {

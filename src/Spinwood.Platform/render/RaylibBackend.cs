@@ -745,6 +745,8 @@ public sealed class RaylibBackend : IBackend
         NativeHeap.Trim();
     }
 
+    public void CompactHeapAfterSceneLoad() => _textures.CompactHeapAfterSceneLoad();
+
     public bool Prefetch(Texture texture) => _textures.Prefetch(texture);
 
     private void SavePlacement()

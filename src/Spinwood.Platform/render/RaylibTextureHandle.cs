@@ -1,38 +1,47 @@
 namespace Spinwood.Platform;
 
-/// <summary>What <see cref="Texture.BackendHandle"/> holds in a window: the GPU copy, or the failure to load one.</summary>
+/// <summary>
+/// One picture's residency: its state, its copies on the GPU and the worker jobs it waits for. Once a copy is on the
+/// GPU (or the file failed) it is what <see cref="Texture.BackendHandle"/> holds, so drawing finds it without a lookup.
+/// </summary>
 internal sealed class RaylibTextureHandle
 {
-    public RaylibTextureHandle(object owner, Raylib_cs.Texture2D gpu, bool failed)
+    public RaylibTextureHandle(object owner, Texture texture)
     {
         Owner = owner;
-        Gpu = gpu;
-        Failed = failed;
+        Texture = texture;
     }
 
     /// <summary>The textures cache that made it; a handle from a closed window is stale and reloaded.</summary>
     public object Owner { get; }
 
-    /// <summary>The whole picture on the GPU; id 0 while only its stand-in is there.</summary>
+    public Texture Texture { get; }
+
+    public PictureState State { get; set; }
+
+    /// <summary>The whole picture on the GPU; id 0 unless <see cref="PictureState.Whole"/>.</summary>
     public Raylib_cs.Texture2D Gpu { get; set; }
 
-    /// <summary>
-    /// A quarter-size copy of a picture kept ready for later, drawn until the whole one arrives; id 0 for pictures
-    /// kept whole.
-    /// </summary>
+    /// <summary>The quarter-size copy drawn until the whole one arrives; id 0 for pictures kept whole.</summary>
     public Raylib_cs.Texture2D StandIn { get; set; }
 
-    /// <summary>The whole picture is wanted (drawn or asked for) and not let go since.</summary>
-    public bool WholeWanted { get; set; }
+    public bool HasStandIn => StandIn.Id != 0;
 
-    /// <summary>The whole picture is being decoded on a worker.</summary>
-    public bool Fetching { get; set; }
+    public bool Failed => State == PictureState.Failed;
 
-    /// <summary>Decoding the whole picture failed (logged once): its stand-in stays.</summary>
-    public bool FetchFailed { get; set; }
+    public bool Fetching => State == PictureState.FetchingWhole;
 
-    /// <summary>The file was missing or unreadable (already logged once): draw nothing.</summary>
-    public bool Failed { get; }
+    /// <summary>Decoding the whole picture failed (logged once): its stand-in stays for good.</summary>
+    public bool WholeUnreadable { get; set; }
+
+    /// <summary>The file's decode started when the texture was made, not yet claimed by any copy.</summary>
+    public Task<Raylib_cs.Image>? Started { get; set; }
+
+    /// <summary>The whole copy on its way and wanted; a job let go is no longer here and is freed when it arrives.</summary>
+    public PictureJob? WholeJob { get; set; }
+
+    /// <summary>The stand-in on its way and wanted.</summary>
+    public PictureJob? StandInJob { get; set; }
 
     /// <summary>The scene generation that last drew or prepared it; older ones are unloaded at a scene change.</summary>
     public int LastScene { get; set; }
@@ -42,4 +51,7 @@ internal sealed class RaylibTextureHandle
 
     /// <summary>Drawn smaller than its pixels at least once, so mipmaps are (or will be) built for it.</summary>
     public bool MipmapsWanted { get; set; }
+
+    /// <summary>Whether it waits for <paramref name="job"/>; a job it no longer waits for is freed when done.</summary>
+    public bool Awaits(PictureJob job) => WholeJob == job || StandInJob == job;
 }

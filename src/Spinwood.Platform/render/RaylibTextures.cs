@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -13,74 +12,49 @@ namespace Spinwood.Platform;
 /// GPU's own mipmap pass stalls a software renderer for a tenth of a second). Large pictures a scene keeps ready for
 /// later (the looks of stages to come) keep only a quarter-size stand-in on the GPU: the whole picture is decoded on a
 /// worker when it is first drawn or asked for, the stand-in is drawn until it arrives, and it goes again when let
-/// go, so memory holds the pictures in use rather than every one that may come up. At a scene change pictures that
-/// neither this scene nor the one before used are unloaded.
+/// go, so memory holds the pictures in use rather than every one that may come up. Which pictures stay as scenes
+/// change is <see cref="PictureKeeping"/>'s call.
 /// Every picture starts decoding on a worker the moment it is made, so a scene's pictures are decoded while the rest
 /// of the scene is still being built.
+/// Each picture is in one <see cref="PictureState"/>; every change to it goes through <see cref="Move"/>, which makes
+/// only the moves <see cref="PictureMoves.Next"/> allows. A worker's finished copy is delivered as a
+/// <see cref="PictureArrival"/> and is uploaded only if the picture's state takes it.
 /// A missing or unreadable file is logged once, naming it, and then draws nothing.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
-    private readonly List<Texture> _loaded = new();
+    private readonly PictureKeeping _keeping = new();
+
+    // Every picture this cache knows, on its way or on the GPU.
+    private readonly Dictionary<Texture, RaylibTextureHandle> _pictures = new();
+
+    // Those with a copy on the GPU (or failed), in the order they came.
+    private readonly List<RaylibTextureHandle> _resident = new();
+
+    // Copies on their way from workers, in the order asked for; some no longer awaited, freed when done.
+    private readonly List<PictureJob> _jobs = new();
+
     private readonly Queue<Texture> _fresh = new();
     private readonly Queue<(RaylibTextureHandle Handle, string Path)> _wantMipmaps = new();
-    private readonly List<(Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind)> _background = new();
-    private readonly Dictionary<Texture, Task<Raylib_cs.Image>> _decoding = new();
     private (RaylibTextureHandle Handle, uint Id, Task<Raylib_cs.Image> Decode)? _mipmapping;
 
-    /// <summary>Background pictures uploaded after one frame at most, so a frame is not held up by many at once.</summary>
-    private const int BackgroundUploadsPerFrame = 8;
+    // The first scene's heap compaction waits until its pictures are in.
+    private bool _compactWhenIn;
 
-    /// <summary>Pixels uploaded after one frame at most (one picture always goes), so a stage change does not hitch.</summary>
-    private const int BackgroundPixelsPerFrame = 512 * 512;
-
-    /// <summary>Kept-ready pictures this wide or high get a stand-in; smaller ones cost too little to bother.</summary>
-    private const int StandInFrom = 256;
-
-
-    /// <summary>What a picture decoded on a worker becomes when it arrives.</summary>
-    private enum Arrival
-    {
-        /// <summary>A picture made or shown since: the whole picture.</summary>
-        Whole,
-
-        /// <summary>A picture kept ready: its stand-in (or itself, when small).</summary>
-        StandIn,
-
-        /// <summary>The whole copy of a kept-ready picture, asked for or drawn.</summary>
-        Fetched,
-
-        /// <summary>A fetched picture let go before it arrived: freed on arrival.</summary>
-        Dropped,
-
-        /// <summary>The stand-in of a picture only the scene just left used: it replaces the whole one.</summary>
-        Demoted,
-    }
-
-    // Set by a scene load, cleared once its pictures are all in.
-    private bool _settleAfterScene;
-
-    /// <summary>Counts scene loads; a handle stamped with an older one than the last two is unused.</summary>
-    public int SceneGeneration { get; private set; }
-
-    public int LoadedCount => _loaded.Count;
+    public int LoadedCount => _resident.Count;
 
     /// <summary>The pictures on the GPU, as "path width×height" lines at the size uploaded (for measuring memory).</summary>
     public IEnumerable<string> Describe()
     {
-        foreach (var t in _loaded)
+        foreach (var h in _resident)
         {
-            if (t.BackendHandle is not RaylibTextureHandle h || h.Owner != this)
-            {
-                continue;
-            }
             if (h.Gpu.Id != 0)
             {
-                yield return t.Path + " " + h.Gpu.Width + "x" + h.Gpu.Height;
+                yield return h.Texture.Path + " " + h.Gpu.Width + "x" + h.Gpu.Height;
             }
             if (h.StandIn.Id != 0)
             {
-                yield return t.Path + " (stand-in) " + h.StandIn.Width + "x" + h.StandIn.Height;
+                yield return h.Texture.Path + " (stand-in) " + h.StandIn.Width + "x" + h.StandIn.Height;
             }
         }
     }
@@ -89,23 +63,15 @@ internal sealed class RaylibTextures : IDisposable
     public void Enqueue(Texture texture)
     {
         _fresh.Enqueue(texture);
-        if (!_decoding.ContainsKey(texture))
+        var p = Picture(texture);
+        if (p.State == PictureState.Decoding && p.Started == null && p.WholeJob == null && p.StandInJob == null)
         {
-            var path = texture.Path;
-            _decoding[texture] = Task.Run(() => Decode(ResolvePath(path)));
+            p.Started = PictureDecoder.DecodeLater(texture.Path);
         }
     }
 
-    /// <summary>The decode started when the texture was made, now or already finished, else a new one on a worker.</summary>
-    private Task<Raylib_cs.Image> TakeDecode(Texture texture)
-    {
-        if (_decoding.Remove(texture, out var started))
-        {
-            return started;
-        }
-        var path = texture.Path;
-        return Task.Run(() => Decode(ResolvePath(path)));
-    }
+    /// <summary>A new scene is being built: what is drawn or prepared from now on belongs to it.</summary>
+    public void BeginScene() => _keeping.BeginScene();
 
     /// <summary>
     /// A scene's pictures: those it shows are uploaded now; those it keeps ready get their stand-ins, and others made
@@ -118,64 +84,22 @@ internal sealed class RaylibTextures : IDisposable
         var kept = keptReady as ISet<Texture> ?? keptReady.ToHashSet();
         var later = _fresh.Where(t => !set.Contains(t) && !kept.Contains(t)).Distinct().ToArray();
         _fresh.Clear();
-        // The first scene's garbage goes once its pictures are in, so the first frame does not wait for it; a later
-        // scene's goes now, in the frame that builds it, not at a stage start.
-        _settleAfterScene = SceneGeneration <= 1;
-        if (!_settleAfterScene)
-        {
-            Settle();
-        }
         // A kept-ready picture a template or a hidden object also shows still waits for its turn.
         Prepare(shown.Where(t => !kept.Contains(t)));
         foreach (var t in kept)
         {
             // A scene starts from the stand-ins and fetches what it shows, so whole copies left by an earlier build
             // of it do not pile up.
-            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this && h.StandIn.Id != 0)
+            if (Resident(t) is { HasStandIn: true } h)
             {
-                h.WholeWanted = false;
-                DropWhole(h);
+                Move(h, PictureEvent.LetGo);
             }
-            Later(t, Arrival.StandIn);
+            Later(t, PictureCopy.StandIn);
         }
         foreach (var t in later)
         {
-            Later(t, Arrival.Whole);
+            Later(t, PictureCopy.Whole);
         }
-    }
-
-    /// <summary>Marks a picture on the GPU as used by this scene, or starts decoding it on a worker.</summary>
-    private void Later(Texture t, Arrival kind)
-    {
-        if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
-        {
-            h.LastScene = SceneGeneration;
-        }
-        else if (!_background.Exists(b => b.Texture == t))
-        {
-            var decode = TakeDecode(t);
-            _background.Add((t, kind == Arrival.StandIn ? decode.ContinueWith(d => StandIn(d.GetAwaiter().GetResult()), TaskScheduler.Default) : decode, kind));
-        }
-    }
-
-    /// <summary>
-    /// Whether a picture can be drawn whole without waiting; when it cannot, it is decoded on a worker and uploaded
-    /// after a coming frame.
-    /// </summary>
-    public bool Prefetch(Texture texture)
-    {
-        if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
-        {
-            h.LastScene = SceneGeneration;
-            if (h.Gpu.Id == 0 && h.StandIn.Id != 0 && !h.FetchFailed)
-            {
-                Fetch(texture);
-                return false;
-            }
-            return true;
-        }
-        Later(texture, Arrival.Whole);
-        return false;
     }
 
     /// <summary>Marks as used by this scene those of the pictures already drawn once; loads none.</summary>
@@ -183,208 +107,64 @@ internal sealed class RaylibTextures : IDisposable
     {
         foreach (var t in textures)
         {
-            if (t.BackendHandle is RaylibTextureHandle { Drawn: true } h && h.Owner == this)
+            if (Resident(t) is { } h)
             {
-                h.LastScene = SceneGeneration;
+                _keeping.KeepIfDrawn(h);
             }
         }
     }
 
     /// <summary>
-    /// Starts decoding the whole copy of a kept-ready picture, so it is there when drawn (a stage's look once it is
-    /// chosen); a picture already whole, or never kept ready, is left as it is.
+    /// Unloads pictures last used before the previous scene, and brings the large ones only the previous scene used
+    /// down to their stand-ins (making those that have none); returns how many were unloaded.
     /// </summary>
-    public void Fetch(Texture texture)
+    public int UnloadUnused()
     {
-        if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+        var unloaded = 0;
+        for (var i = _resident.Count - 1; i >= 0; i--)
         {
-            h.LastScene = SceneGeneration;
-            h.WholeWanted = true;
-            if (h.Gpu.Id != 0 || h.Failed || h.Fetching || h.FetchFailed)
+            var p = _resident[i];
+            switch (_keeping.AtSceneChange(p))
             {
-                return;
+                case SceneChangeChoice.Unload:
+                    Move(p, PictureEvent.Unload);
+                    unloaded++;
+                    break;
+                case SceneChangeChoice.BackToStandIn:
+                    Move(p, PictureEvent.LetGo);
+                    break;
+                case SceneChangeChoice.MakeStandIn:
+                    // Should that scene come back it is drawn from the stand-in until the whole picture is there again.
+                    Ask(p, PictureCopy.StandIn, PictureDecoder.StandInLater(Claim(p)));
+                    break;
             }
-            h.Fetching = true;
-            _background.Add((texture, DecodeWhole(texture.Path, h.MipmapsWanted), Arrival.Fetched));
-            return;
         }
-        FetchPending(texture);
-    }
-
-    /// <summary>Decodes a whole picture on a worker, with its mipmaps when it is drawn small.</summary>
-    private static Task<Raylib_cs.Image> DecodeWhole(string path, bool mipmaps) =>
-        Task.Run(() =>
-        {
-            var image = Decode(ResolvePath(path));
-            if (mipmaps)
-            {
-                MipmapChain.Build(ref image);
-            }
-            return image;
-        });
-
-    /// <summary>A picture asked for before any copy of it arrived: the whole picture is decoded too, whichever comes first.</summary>
-    private void FetchPending(Texture texture)
-    {
-        var i = _background.FindIndex(b => b.Texture == texture);
-        if (i >= 0 && _background[i].Kind == Arrival.Dropped)
-        {
-            _background[i] = _background[i] with { Kind = Arrival.Fetched };
-        }
-        else if (i < 0 || _background[i].Kind == Arrival.StandIn)
-        {
-            _background.Add((texture, DecodeWhole(texture.Path, mipmaps: false), Arrival.Fetched));
-        }
+        return unloaded;
     }
 
     /// <summary>
-    /// Lets a picture no longer shown go: a kept-ready one back to its stand-in, any other off the GPU altogether (it
-    /// is loaded again if drawn again).
+    /// The forced compacting collection a scene load asks for: what building the scene made and dropped (most of what
+    /// the managed heap ever held) goes back to the system in the frame that built it, not at a stage start and not
+    /// one collection at a time. The first scene's waits until its pictures are in, so its first frame does not wait.
     /// </summary>
-    public void Release(Texture texture)
+    public void CompactHeapAfterSceneLoad()
     {
-        if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+        _compactWhenIn = _keeping.SceneGeneration <= 1;
+        if (!_compactWhenIn)
         {
-            h.WholeWanted = false;
-            if (h.StandIn.Id != 0)
-            {
-                DropWhole(h);
-            }
-            else if (!h.Fetching)
-            {
-                Unload(h);
-                texture.BackendHandle = null;
-                _loaded.Remove(texture);
-            }
-            return;
-        }
-        for (var i = 0; i < _background.Count; i++)
-        {
-            if (_background[i].Texture == texture && _background[i].Kind == Arrival.Fetched)
-            {
-                _background[i] = _background[i] with { Kind = Arrival.Dropped };
-            }
+            CompactHeap();
         }
     }
 
-    /// <summary>Uploads the background pictures decoded so far, a few at a time (called after a frame is presented).</summary>
-    public void InstallBackground()
-    {
-        var installed = 0;
-        var pixels = 0;
-        for (var i = 0; i < _background.Count && installed < BackgroundUploadsPerFrame && (installed == 0 || pixels < BackgroundPixelsPerFrame); i++)
-        {
-            var entry = _background[i];
-            if (!entry.Decode.IsCompleted)
-            {
-                continue;
-            }
-            _background.RemoveAt(i--);
-            pixels += Arrive(entry);
-            installed++;
-        }
-        if (installed > 0 && _background.Count == 0)
-        {
-            if (_settleAfterScene)
-            {
-                // A scene is built and its pictures are in: what building it made and dropped (most of what the
-                // managed heap ever held) goes back to the system now, not one garbage collection at a time.
-                _settleAfterScene = false;
-                Settle();
-            }
-            // The workers' decoded copies are freed: hand their memory back.
-            NativeHeap.Trim();
-        }
-    }
-
-    /// <summary>Puts a finished worker's picture where it belongs (or frees it); returns the pixels uploaded.</summary>
-    private int Arrive((Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind) entry)
-    {
-        var (texture, decode, kind) = entry;
-        var (image, error) = Result(decode);
-        var h = texture.BackendHandle is RaylibTextureHandle owned && owned.Owner == this ? owned : null;
-        if (kind == Arrival.Fetched && h != null)
-        {
-            h.Fetching = false;
-        }
-        var wanted = kind switch
-        {
-            Arrival.Whole => h == null,
-            // Drawn or prepared meanwhile: already on the GPU.
-            Arrival.StandIn => h == null || (h.StandIn.Id == 0 && h.Gpu.Id == 0 && !h.Failed),
-            Arrival.Fetched => h == null || (h.Gpu.Id == 0 && !h.Failed && (h.WholeWanted || h.StandIn.Id == 0)),
-            // Still unused by the scene now shown.
-            Arrival.Demoted => h != null && h.Gpu.Id != 0 && h.StandIn.Id == 0 && h.LastScene < SceneGeneration,
-            _ => false,
-        };
-        if (!wanted || image is not { } decoded)
-        {
-            if (image is { } extra)
-            {
-                UnloadImage(extra);
-            }
-            else if (wanted && kind == Arrival.Fetched && h != null)
-            {
-                // The stand-in stays; asking again would only fail again.
-                Log.Error(error?.Message ?? "unreadable picture: " + texture.Path);
-                h.FetchFailed = true;
-            }
-            else if (wanted)
-            {
-                Install(texture, null, error);
-            }
-            return 0;
-        }
-        var size = decoded.Width * decoded.Height;
-        if (h == null)
-        {
-            var shrunk = kind == Arrival.StandIn && (decoded.Width < texture.width || decoded.Height < texture.height);
-            h = Install(texture, decoded, null, shrunk);
-            h.WholeWanted = kind == Arrival.Fetched;
-        }
-        else if (Upload(texture, decoded) is { } gpu)
-        {
-            if (kind == Arrival.Demoted)
-            {
-                h.StandIn = gpu;
-                h.WholeWanted = false;
-                DropWhole(h);
-            }
-            else if (kind == Arrival.StandIn)
-            {
-                h.StandIn = gpu;
-            }
-            else
-            {
-                h.Gpu = gpu;
-            }
-        }
-        if (h.MipmapsWanted && h.Gpu.Id != 0 && h.Gpu.Mipmaps <= 1)
-        {
-            // Drawn small while it was on its way.
-            _wantMipmaps.Enqueue((h, texture.Path));
-        }
-        return size;
-    }
-
-    private static (Raylib_cs.Image? Image, Exception? Error) Result(Task<Raylib_cs.Image> decode)
-    {
-        try
-        {
-            return (decode.GetAwaiter().GetResult(), null);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            return (null, e);
-        }
-    }
+    /// <summary>Returns what the managed heap holds but no longer uses to the system (a few milliseconds).</summary>
+    private static void CompactHeap() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Hands every texture made since the last call to the uploads done after a frame, once decoded.</summary>
     public void PrepareFresh()
     {
         while (_fresh.TryDequeue(out var t))
         {
-            Later(t, Arrival.Whole);
+            Later(t, PictureCopy.Whole);
         }
     }
 
@@ -394,23 +174,80 @@ internal sealed class RaylibTextures : IDisposable
     /// </summary>
     public void Prepare(IEnumerable<Texture> textures)
     {
-        var pending = new List<Texture>();
+        var pending = new List<RaylibTextureHandle>();
         foreach (var t in textures)
         {
-            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            if (Resident(t) is { } h)
             {
-                h.LastScene = SceneGeneration;
+                _keeping.Use(h);
             }
-            else if (!pending.Contains(t))
+            else if (Picture(t) is var p && !pending.Contains(p))
             {
-                pending.Add(t);
+                pending.Add(p);
             }
         }
-        var decodes = pending.Select(TakeDecode).ToArray();
-        for (var i = 0; i < pending.Count; i++)
+        var jobs = pending.Select(p => TakeWhole(p, PictureDecoder.DecodeLater)).ToArray();
+        foreach (var job in jobs)
         {
-            var (image, error) = Result(decodes[i]);
-            Install(pending[i], image, error);
+            Deliver(PictureArrival.Of(job));
+        }
+    }
+
+    /// <summary>Marks a picture on the GPU as used by this scene, or starts a copy of it on a worker.</summary>
+    private void Later(Texture t, PictureCopy copy)
+    {
+        if (Resident(t) is { } h)
+        {
+            _keeping.Use(h);
+            return;
+        }
+        var p = Picture(t);
+        if (p.WholeJob == null && p.StandInJob == null)
+        {
+            var decode = Claim(p);
+            Ask(p, copy, copy == PictureCopy.StandIn ? PictureDecoder.StandInLater(decode) : decode);
+        }
+    }
+
+    /// <summary>
+    /// Whether a picture can be drawn whole without waiting; when it cannot, it is decoded on a worker and uploaded
+    /// after a coming frame.
+    /// </summary>
+    public bool Prefetch(Texture texture)
+    {
+        if (Resident(texture) is { } h)
+        {
+            _keeping.Use(h);
+            return !(h.State is PictureState.StandIn or PictureState.FetchingWhole && Move(h, PictureEvent.Fetch));
+        }
+        Later(texture, PictureCopy.Whole);
+        return false;
+    }
+
+    /// <summary>
+    /// Starts decoding the whole copy of a kept-ready picture, so it is there when drawn (a stage's look once it is
+    /// chosen); a picture already whole, or never kept ready, is left as it is.
+    /// </summary>
+    public void Fetch(Texture texture)
+    {
+        if (Resident(texture) is { } h)
+        {
+            _keeping.Use(h);
+            Move(h, PictureEvent.Fetch);
+            return;
+        }
+        Move(Picture(texture), PictureEvent.Fetch);
+    }
+
+    /// <summary>
+    /// Lets a picture no longer shown go: a kept-ready one back to its stand-in, any other off the GPU altogether (it
+    /// is loaded again if drawn again).
+    /// </summary>
+    public void Release(Texture texture)
+    {
+        if (_pictures.TryGetValue(texture, out var p) && !Move(p, PictureEvent.LetGo))
+        {
+            Move(p, PictureEvent.Unload);
         }
     }
 
@@ -422,11 +259,11 @@ internal sealed class RaylibTextures : IDisposable
     {
         if (texture.BackendHandle is RaylibTextureHandle h && h.Owner == this)
         {
-            h.LastScene = SceneGeneration;
+            _keeping.Use(h);
             h.Drawn = true;
-            if (h.Gpu.Id == 0 && h.StandIn.Id != 0)
+            if (h.State is PictureState.StandIn or PictureState.FetchingWhole)
             {
-                Fetch(texture);
+                Move(h, PictureEvent.Fetch);
                 gpu = h.StandIn;
                 return true;
             }
@@ -435,63 +272,264 @@ internal sealed class RaylibTextures : IDisposable
         }
         EngineCounters.TexturesDecodedInFrame++;
         var ticks = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (TakePending(texture) is { } entry)
-        {
-            // On its way from a worker: wait for it rather than decode it twice.
-            Arrive(entry);
-            if (texture.BackendHandle is RaylibTextureHandle arrived && arrived.Owner == this)
-            {
-                EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
-                return TryGet(texture, out gpu);
-            }
-        }
-        var (image, error) = _decoding.Remove(texture, out var started) ? Result(started) : TryDecode(texture.Path);
-        var handle = Install(texture, image, error);
-        handle.Drawn = true;
+        var p = Picture(texture);
+        // On its way from a worker: wait for it rather than decode it twice.
+        var job = p.StandInJob ?? TakeWhole(p, DecodeHere);
+        _jobs.Remove(job);
+        Deliver(PictureArrival.Of(job));
         EngineCounters.TextureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
-        gpu = handle.Gpu;
-        return !handle.Failed;
+        if (Resident(texture) != null)
+        {
+            return TryGet(texture, out gpu);
+        }
+        gpu = default;
+        return false;
     }
 
-    /// <summary>Returns what the managed heap holds but no longer uses to the system (a few milliseconds).</summary>
-    private static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-
-    /// <summary>Takes a picture's worker decode off the waiting list (apart from the drawing path: the lookup allocates).</summary>
-    private (Texture Texture, Task<Raylib_cs.Image> Decode, Arrival Kind)? TakePending(Texture texture)
+    /// <summary>Uploads the copies finished on workers so far, a few at a time (called after a frame is presented).</summary>
+    public void InstallBackground()
     {
-        var i = _background.FindIndex(b => b.Texture == texture && b.Kind != Arrival.Dropped);
-        if (i < 0)
+        var uploaded = 0;
+        var pixels = 0;
+        for (var i = 0; i < _jobs.Count && PictureKeeping.MayUpload(uploaded, pixels); i++)
         {
-            return null;
+            var job = _jobs[i];
+            if (!job.Work.IsCompleted)
+            {
+                continue;
+            }
+            _jobs.RemoveAt(i--);
+            pixels += Deliver(PictureArrival.Of(job));
+            uploaded++;
         }
-        var entry = _background[i];
-        _background.RemoveAt(i);
-        return entry;
+        if (uploaded > 0 && _jobs.Count == 0)
+        {
+            if (_compactWhenIn)
+            {
+                _compactWhenIn = false;
+                CompactHeap();
+            }
+            // The workers' decoded copies are freed: hand their memory back.
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>
-    /// Sends a decoded picture to the GPU (freeing the decoded copy) and hangs the result on the texture, as the
-    /// picture itself or as its stand-in.
+    /// Takes a worker's copy to its picture: uploaded when the picture's state takes it, freed otherwise. Returns the
+    /// pixels uploaded.
     /// </summary>
-    private RaylibTextureHandle Install(Texture texture, Raylib_cs.Image? image, Exception? error, bool standIn = false)
+    private int Deliver(PictureArrival arrival)
     {
-        RaylibTextureHandle handle;
-        if (image is { } decoded)
+        var (job, image, error) = arrival;
+        var p = job.Picture;
+        if (!p.Awaits(job))
         {
-            var gpu = Upload(texture, decoded);
-            handle = gpu is { } uploaded
-                ? new RaylibTextureHandle(this, standIn ? default : uploaded, failed: false) { StandIn = standIn ? uploaded : default }
-                : new RaylibTextureHandle(this, default, failed: true);
+            Free(image);
+            return 0;
+        }
+        if (job.Copy == PictureCopy.Whole)
+        {
+            p.WholeJob = null;
         }
         else
         {
-            Log.Error(error?.Message ?? "unreadable picture: " + texture.Path);
-            handle = new RaylibTextureHandle(this, default, failed: true);
+            p.StandInJob = null;
         }
-        handle.LastScene = SceneGeneration;
-        texture.BackendHandle = handle;
-        _loaded.Add(texture);
-        return handle;
+        var e = image is not { } decoded ? PictureEvent.Unreadable
+            : job.Copy == PictureCopy.StandIn && (decoded.Width < p.Texture.width || decoded.Height < p.Texture.height) ? PictureEvent.StandInArrived
+            // A small picture's stand-in is the picture itself.
+            : PictureEvent.WholeArrived;
+        var replacesWhole = e == PictureEvent.StandInArrived && p.State == PictureState.Whole;
+        if (PictureMoves.Next(p, e) == null || (replacesWhole && !_keeping.TakesStandInForWhole(p)))
+        {
+            Free(image);
+            return 0;
+        }
+        if (image is not { } copy)
+        {
+            Log.Error(error?.Message ?? "unreadable picture: " + p.Texture.Path);
+            Move(p, PictureEvent.Unreadable);
+            return 0;
+        }
+        var size = copy.Width * copy.Height;
+        if (Upload(p.Texture, copy) is not { } gpu)
+        {
+            Move(p, PictureEvent.Unreadable);
+            return size;
+        }
+        Move(p, e, gpu);
+        if (p.MipmapsWanted && p.Gpu.Id != 0 && p.Gpu.Mipmaps <= 1)
+        {
+            // Drawn small while it was on its way.
+            _wantMipmaps.Enqueue((p, p.Texture.Path));
+        }
+        return size;
+    }
+
+    /// <summary>
+    /// Makes the move <see cref="PictureMoves.Next"/> allows for <paramref name="e"/>, with what it does on the GPU
+    /// (<paramref name="copy"/> is the copy just uploaded, for an arrival); false when the move is refused.
+    /// </summary>
+    private bool Move(RaylibTextureHandle p, PictureEvent e, Texture2D copy = default)
+    {
+        if (PictureMoves.Next(p, e) is not { } next)
+        {
+            return false;
+        }
+        var from = p.State;
+        switch (e)
+        {
+            case PictureEvent.WholeArrived:
+                p.Gpu = copy;
+                break;
+            case PictureEvent.StandInArrived:
+                DropWhole(p);
+                p.StandIn = copy;
+                break;
+            case PictureEvent.Unreadable when from == PictureState.FetchingWhole:
+                // The stand-in stays; asking again would only fail again.
+                p.WholeUnreadable = true;
+                break;
+            case PictureEvent.Fetch when next != PictureState.Whole:
+                WantWhole(p);
+                break;
+            case PictureEvent.LetGo:
+                DropWhole(p);
+                p.WholeJob = null;
+                break;
+            case PictureEvent.Unload:
+                Forget(p);
+                break;
+        }
+        p.State = next;
+        if (from == PictureState.Decoding && next is not (PictureState.Decoding or PictureState.Gone))
+        {
+            _keeping.Use(p);
+            p.Texture.BackendHandle = p;
+            _resident.Add(p);
+        }
+        return true;
+    }
+
+    /// <summary>Makes sure the whole copy is on its way: one let go on its way is taken back rather than decoded twice.</summary>
+    private void WantWhole(RaylibTextureHandle p)
+    {
+        if (p.WholeJob != null)
+        {
+            return;
+        }
+        foreach (var job in _jobs)
+        {
+            if (job.Picture == p && job.Copy == PictureCopy.Whole)
+            {
+                p.WholeJob = job;
+                return;
+            }
+        }
+        Ask(p, PictureCopy.Whole, p.State == PictureState.Decoding ? Claim(p) : PictureDecoder.DecodeWholeLater(p.Texture.Path, p.MipmapsWanted));
+    }
+
+    /// <summary>Starts a copy of a picture on a worker; it is delivered once done.</summary>
+    private void Ask(RaylibTextureHandle p, PictureCopy copy, Task<Raylib_cs.Image> work)
+    {
+        var job = new PictureJob(p, copy, work);
+        if (copy == PictureCopy.Whole)
+        {
+            p.WholeJob = job;
+        }
+        else
+        {
+            p.StandInJob = job;
+        }
+        _jobs.Add(job);
+    }
+
+    /// <summary>The whole copy to wait for now: the one on its way, else the decode started when it was made, else a new one.</summary>
+    private PictureJob TakeWhole(RaylibTextureHandle p, Func<string, Task<Raylib_cs.Image>> decode)
+    {
+        if (p.WholeJob is { } coming)
+        {
+            _jobs.Remove(coming);
+            return coming;
+        }
+        var work = p.Started ?? decode(p.Texture.Path);
+        p.Started = null;
+        return p.WholeJob = new PictureJob(p, PictureCopy.Whole, work);
+    }
+
+    /// <summary>The decode started when the picture was made, else a new one on a worker.</summary>
+    private static Task<Raylib_cs.Image> Claim(RaylibTextureHandle p)
+    {
+        var decode = p.Started ?? PictureDecoder.DecodeLater(p.Texture.Path);
+        p.Started = null;
+        return decode;
+    }
+
+    /// <summary>Decodes on this thread, for a frame that cannot draw without the picture.</summary>
+    private static Task<Raylib_cs.Image> DecodeHere(string path)
+    {
+        try
+        {
+            return Task.FromResult(PictureDecoder.Decode(PictureDecoder.ResolvePath(path)));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<Raylib_cs.Image>(e);
+        }
+    }
+
+    private RaylibTextureHandle? Resident(Texture t) => t.BackendHandle is RaylibTextureHandle h && h.Owner == this ? h : null;
+
+    private RaylibTextureHandle Picture(Texture t)
+    {
+        if (!_pictures.TryGetValue(t, out var p))
+        {
+            p = new RaylibTextureHandle(this, t);
+            _pictures.Add(t, p);
+        }
+        return p;
+    }
+
+    /// <summary>Frees a picture's GPU copies and lets go of what it waits for; drawn again, it starts afresh.</summary>
+    private void Forget(RaylibTextureHandle p)
+    {
+        DropWhole(p);
+        if (p.StandIn.Id != 0)
+        {
+            UnloadTexture(p.StandIn);
+            p.StandIn = default;
+        }
+        p.WholeJob = null;
+        p.StandInJob = null;
+        if (p.Started is { } started)
+        {
+            // Not awaited by anyone: freed once done.
+            _jobs.Add(new PictureJob(p, PictureCopy.Whole, started));
+            p.Started = null;
+        }
+        _pictures.Remove(p.Texture);
+        _resident.Remove(p);
+        if (p.Texture.BackendHandle == p)
+        {
+            p.Texture.BackendHandle = null;
+        }
+    }
+
+    private static void DropWhole(RaylibTextureHandle p)
+    {
+        if (p.Gpu.Id != 0)
+        {
+            UnloadTexture(p.Gpu);
+            p.Gpu = default;
+        }
+    }
+
+    private static void Free(Raylib_cs.Image? image)
+    {
+        if (image is { } decoded)
+        {
+            UnloadImage(decoded);
+        }
     }
 
     /// <summary>Sends a decoded picture to the GPU and frees the decoded copy; null (logged) when the GPU refuses it.</summary>
@@ -576,96 +614,16 @@ internal sealed class RaylibTextures : IDisposable
             {
                 continue;
             }
-            _mipmapping = (want.Handle, want.Handle.Gpu.Id, DecodeWhole(want.Path, mipmaps: true));
+            _mipmapping = (want.Handle, want.Handle.Gpu.Id, PictureDecoder.DecodeWholeLater(want.Path, mipmaps: true));
             return;
         }
     }
 
-    /// <summary>A new scene is being built: what is drawn or prepared from now on belongs to it.</summary>
-    public void BeginScene() => SceneGeneration++;
-
-    /// <summary>
-    /// Unloads pictures last used before the previous scene, and brings the large ones only the previous scene used
-    /// down to their stand-ins (making those that have none); returns how many were unloaded.
-    /// </summary>
-    public int UnloadUnused()
-    {
-        var unloaded = 0;
-        for (var i = _loaded.Count - 1; i >= 0; i--)
-        {
-            var t = _loaded[i];
-            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this && h.LastScene < SceneGeneration - 1)
-            {
-                Unload(h);
-                t.BackendHandle = null;
-                _loaded.RemoveAt(i);
-                unloaded++;
-            }
-            else if (t.BackendHandle is RaylibTextureHandle { StandIn.Id: 0, Failed: false } last && last.Owner == this &&
-                last.LastScene == SceneGeneration - 1 && last.Gpu.Id != 0 && (last.Gpu.Width >= StandInFrom || last.Gpu.Height >= StandInFrom) &&
-                !_background.Exists(b => b.Texture == t))
-            {
-                // Only the scene just left used it: should that scene come back it is drawn from a stand-in until the
-                // whole picture is there again, and meanwhile it holds a sixteenth of the memory.
-                _background.Add((t, TakeDecode(t).ContinueWith(d => StandIn(d.GetAwaiter().GetResult()), TaskScheduler.Default), Arrival.Demoted));
-            }
-            else if (t.BackendHandle is RaylibTextureHandle { StandIn.Id: not 0 } back && back.Owner == this && back.LastScene == SceneGeneration - 1)
-            {
-                // Already has its stand-in (from an earlier visit, or kept ready): the whole copy that scene fetched
-                // goes at once, or is dropped when it arrives.
-                back.WholeWanted = false;
-                DropWhole(back);
-            }
-        }
-        return unloaded;
-    }
-
-    private static void DropWhole(RaylibTextureHandle h)
-    {
-        if (h.Gpu.Id != 0)
-        {
-            UnloadTexture(h.Gpu);
-            h.Gpu = default;
-        }
-    }
-
-    private static void Unload(RaylibTextureHandle h)
-    {
-        if (h.Gpu.Id != 0)
-        {
-            UnloadTexture(h.Gpu);
-            h.Gpu = default;
-        }
-        if (h.StandIn.Id != 0)
-        {
-            UnloadTexture(h.StandIn);
-            h.StandIn = default;
-        }
-    }
-
-    /// <summary>The file a texture's path names: absolute, or relative to the working folder, else to the assets folder.</summary>
-    public static string ResolvePath(string path)
-    {
-        if (File.Exists(path))
-        {
-            return Path.GetFullPath(path);
-        }
-        if (!Path.IsPathRooted(path))
-        {
-            var underAssets = Resources.FullPath(path);
-            if (File.Exists(underAssets))
-            {
-                return underAssets;
-            }
-        }
-        throw new FileNotFoundException("missing picture: " + path, path);
-    }
-
-    private static (Raylib_cs.Image? Image, Exception? Error) TryDecode(string texturePath)
+    private static (Raylib_cs.Image? Image, Exception? Error) Result(Task<Raylib_cs.Image> decode)
     {
         try
         {
-            return (Decode(ResolvePath(texturePath)), null);
+            return (decode.GetAwaiter().GetResult(), null);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -673,99 +631,31 @@ internal sealed class RaylibTextures : IDisposable
         }
     }
 
-    /// <summary>
-    /// A decoded picture's stand-in: a quarter of its size, averaged as its mipmaps are (the picture itself when
-    /// small); frees the original. Safe on any thread.
-    /// </summary>
-    private static unsafe Raylib_cs.Image StandIn(Raylib_cs.Image image)
-    {
-        if (image.Width < StandInFrom && image.Height < StandInFrom)
-        {
-            return image;
-        }
-        for (var i = 0; i < 2 && image.Width > 1 && image.Height > 1; i++)
-        {
-            var w = Math.Max(1, image.Width / 2);
-            var h = Math.Max(1, image.Height / 2);
-            var half = (byte*)MemAlloc((uint)(4 * w * h));
-            MipmapChain.Halve((byte*)image.Data, image.Width, image.Height, half, w, h);
-            MemFree(image.Data);
-            image.Data = half;
-            image.Width = w;
-            image.Height = h;
-        }
-        return image;
-    }
-
-    /// <summary>Reads and decodes a picture with premultiplied alpha; safe on any thread.</summary>
-    private static unsafe Raylib_cs.Image Decode(string file)
-    {
-        // Read with .NET so any path works (raylib takes ANSI paths) and errors name the file; into native memory,
-        // since pictures are read again at stage changes and a managed copy would be large-object garbage each time.
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var length = stream.Length;
-        if (length <= 0 || length > int.MaxValue)
-        {
-            throw new InvalidDataException("unreadable picture: " + file);
-        }
-        var bytes = (byte*)NativeMemory.Alloc((nuint)length);
-        Raylib_cs.Image image;
-        try
-        {
-            var read = 0;
-            while (read < length)
-            {
-                var n = stream.Read(new Span<byte>(bytes + read, (int)length - read));
-                if (n <= 0)
-                {
-                    throw new InvalidDataException("picture shorter than its file claims: " + file);
-                }
-                read += n;
-            }
-            var extension = Path.GetExtension(file).ToLowerInvariant();
-            Span<byte> type = stackalloc byte[16];
-            var typeLength = Math.Min(System.Text.Encoding.ASCII.GetBytes(extension.AsSpan(0, Math.Min(extension.Length, 15)), type), 15);
-            type[typeLength] = 0;
-            fixed (byte* t = type)
-            {
-                image = LoadImageFromMemory((sbyte*)t, bytes, read);
-            }
-        }
-        finally
-        {
-            NativeMemory.Free(bytes);
-        }
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            UnloadImage(image);
-            throw new InvalidDataException("unreadable picture: " + file);
-        }
-        ImageAlphaPremultiply(ref image);
-        return image;
-    }
-
     public void Dispose()
     {
         // Workers still decoding hold native pictures: wait for them and free what they made.
-        foreach (var decode in _background.Select(b => b.Decode).Concat(_decoding.Values).Concat(_mipmapping is { } m ? [m.Decode] : []))
+        var work = _jobs.Select(j => j.Work).Concat(_pictures.Values.Select(p => p.Started).OfType<Task<Raylib_cs.Image>>());
+        foreach (var decode in work.Concat(_mipmapping is { } m ? [m.Decode] : []))
         {
-            if (Result(decode).Image is { } image)
-            {
-                UnloadImage(image);
-            }
+            Free(Result(decode).Image);
         }
-        _background.Clear();
-        _decoding.Clear();
+        _jobs.Clear();
         _mipmapping = null;
-        foreach (var t in _loaded)
+        foreach (var p in _resident)
         {
-            if (t.BackendHandle is RaylibTextureHandle h && h.Owner == this)
+            DropWhole(p);
+            if (p.StandIn.Id != 0)
             {
-                Unload(h);
-                t.BackendHandle = null;
+                UnloadTexture(p.StandIn);
+                p.StandIn = default;
+            }
+            if (p.Texture.BackendHandle == p)
+            {
+                p.Texture.BackendHandle = null;
             }
         }
-        _loaded.Clear();
+        _resident.Clear();
+        _pictures.Clear();
         _fresh.Clear();
         _wantMipmaps.Clear();
     }

@@ -344,6 +344,38 @@ public class RaylibSceneTexturesTests
         }
     }
 
+    [SkippableFact]
+    public void A_kept_ready_picture_asked_for_before_its_stand_in_arrived_still_comes_whole()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs one (use xvfb-run)");
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-early-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var look = Texture.FromPngFile(WritePng(dir, "look.png", 512));
+            var backend = new RaylibBackend();
+            using var engine = new Engine(backend) { RethrowExceptions = true };
+            var render = engine.GetModule<RenderModule>();
+            engine.SceneManager.Register("game", () =>
+            {
+                new GameObject("camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                render.KeepReady(look);
+            });
+            engine.SceneManager.LoadSceneNow("game");
+            // The first stage's look is chosen at once, while its stand-in is still on its way; both are decoded by
+            // the next frame, the stand-in first.
+            render.Fetch(look);
+            Thread.Sleep(300);
+
+            StepUntil(engine, () => look.BackendHandle is RaylibTextureHandle { Gpu.Id: not 0 });
+            Assert.Equal(512, ((RaylibTextureHandle)look.BackendHandle!).Gpu.Width);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static void StepUntil(Engine engine, Func<bool> done)
     {
         for (var i = 0; i < 500 && !done(); i++)

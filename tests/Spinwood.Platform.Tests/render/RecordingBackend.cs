@@ -51,6 +51,12 @@ public sealed class RecordingBackend : IBackend
     public void SetAdditiveBlend(bool additive) => _additive = additive;
     public void Dispose() { }
 
+    /// <summary>What scene loads asked of the backend, in order: "prepare" for a scene's pictures, "compact" for the heap.</summary>
+    public List<string> SceneSteps { get; } = new();
+
+    public void PrepareScene(IReadOnlyCollection<Texture> textures, IReadOnlyCollection<Texture> keptReady) => SceneSteps.Add("prepare");
+    public void CompactHeapAfterSceneLoad() => SceneSteps.Add("compact");
+
     /// <summary>The texture paths drawn last frame, in draw order.</summary>
     public List<string> DrawnPaths() => Textures.Select(d => d.Texture.Path).ToList();
 }

@@ -105,4 +105,17 @@ public class RenderModuleTests : RenderFixture
         Assert.Equal(new[] { false, true, false }, Backend.Textures.Select(t => t.Additive));
         Assert.Equal(new Color(0.5f, 0.5f, 1, 0.5f), Backend.Textures[1].Tint);
     }
+
+    [Fact]
+    public void Each_scene_load_asks_for_the_heap_compaction_once_after_its_pictures_are_handed_over()
+    {
+        Engine.SceneManager.Register("home", () => AddSprite("title"));
+        Engine.SceneManager.Register("game", () => AddSprite("target"));
+
+        Engine.SceneManager.LoadSceneNow("home");
+        Engine.SceneManager.LoadScene("game");
+        Step();
+
+        Assert.Equal(new[] { "prepare", "compact", "prepare", "compact" }, Backend.SceneSteps);
+    }
 }

@@ -1,15 +1,15 @@
 namespace Spinwood.Platform.Tests.Render;
 
-public class RaylibTexturesTests
+public class PictureDecoderTests
 {
     [Fact]
     public void A_missing_picture_is_an_error_that_names_its_path()
     {
         var missing = Path.Combine(Path.GetTempPath(), "spinwood-no-such-dir", "knife.png");
 
-        var e = Assert.Throws<FileNotFoundException>(() => RaylibTextures.ResolvePath(missing));
+        var e = Assert.Throws<FileNotFoundException>(() => PictureDecoder.ResolvePath(missing));
         Assert.Contains(missing, e.Message);
-        e = Assert.Throws<FileNotFoundException>(() => RaylibTextures.ResolvePath("Sprites/None/nothing.png"));
+        e = Assert.Throws<FileNotFoundException>(() => PictureDecoder.ResolvePath("Sprites/None/nothing.png"));
         Assert.Contains("Sprites/None/nothing.png", e.Message);
     }
 
@@ -24,7 +24,7 @@ public class RaylibTexturesTests
             File.WriteAllBytes(Path.Combine(root, "Sprites", "a.png"), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
             Resources.Root = root;
 
-            Assert.Equal(Path.Combine(root, "Sprites", "a.png"), RaylibTextures.ResolvePath("Sprites/a.png"));
+            Assert.Equal(Path.Combine(root, "Sprites", "a.png"), PictureDecoder.ResolvePath("Sprites/a.png"));
         }
         finally
         {
