@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -30,6 +31,9 @@ public abstract class Collider2D : Component
     [NonSerialized] internal ColliderPlacement _placement;
     [NonSerialized] internal bool _placed;
     [NonSerialized] internal float _area;
+
+    // The shape as Aether measures distances with it, made when first asked for after the shape was built.
+    [NonSerialized] internal DistanceProxy? _distanceProxy;
 
     /// <summary>A trigger reports overlaps with dynamic bodies and never pushes anything.</summary>
     public bool isTrigger
@@ -68,6 +72,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Puts an existing shape of this collider's kind where <see cref="CreateShape"/> would build it; false when it cannot.</summary>
     internal abstract bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale);
+
+    /// <summary>The fixture's shape for Aether's distance queries (made once per build of the shape).</summary>
+    internal DistanceProxy DistanceProxy(Fixture fixture) => _distanceProxy ??= new DistanceProxy(fixture.Shape, 0);
 
     internal Rigidbody2D? FindBody()
     {

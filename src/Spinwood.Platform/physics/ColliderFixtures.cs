@@ -214,6 +214,7 @@ internal sealed class ColliderFixtures
     private void Rebuild(Collider2D c, Rigidbody2D? rb, Rigidbody2D? holder, in ColliderPlacement placement)
     {
         DetachFixture(c);
+        c._distanceProxy = null;
         Body body;
         if (holder != null)
         {

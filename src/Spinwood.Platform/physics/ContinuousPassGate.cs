@@ -2,53 +2,53 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Spinwood.Platform;
 
 /// <summary>
-/// Leaves Aether's continuous pass (time of impact) out of a step in which no moving body can come near another
-/// body's shapes: that pass would find nothing there, and each pair of shapes it looks at allocates two vertex
-/// copies (a knife flying at the target is near its shapes for a few steps before it arrives). Whether bodies can
-/// meet is decided before the step from where each shape can get to: a body that touches nothing is moved by its
-/// velocity, gravity and damping alone, so its shapes stay within the box spanned by where they start and where that
-/// velocity (before damping) takes them, widened by how far its turn can carry a corner. Only when every dynamic
-/// body's region is clear of every other body's, with room to spare, do the non-dynamic bodies skip the pass (Aether
-/// then looks at no pair of them with a dynamic body that is not a bullet); any doubt steps as always.
+/// Leaves Aether's continuous pass (time of impact) out of a step in which no dynamic body can touch another body:
+/// that pass would find nothing there, and each pair of shapes it looks at allocates two vertex copies (a knife
+/// flying at the target is near its shapes for a few steps before it arrives). Before the step, each shape of a
+/// dynamic body is measured against every other body's shape, by their boxes and then by Aether's own distance, and
+/// the step goes without the pass only when no pair can close its gap. A gap closes no faster than the two shapes
+/// move: a body's centre by its velocity (a dynamic body's after gravity, as nothing touches it: a touch would be a
+/// closed gap) and a point by the turn times its distance from that centre. Where both bodies' paths through the
+/// step are known (kinematic ones, and dynamic ones without damping), gaps are also measured further along it.
+/// Any doubt steps as always.
 /// </summary>
 internal sealed class ContinuousPassGate
 {
-    // Room kept between regions, far beyond the rounding of the sums. Shapes are measured with their skins, and Aether
-    // finds an impact or a touch only where the skins overlap.
-    private const float Clearance = nkast.Aether.Physics2D.Settings.LinearSlop;
+    // Room kept between shapes beyond their skins (Aether finds an impact or a touch only where the skins overlap),
+    // far beyond the rounding of the sums.
+    private const float Clearance = AetherSettings.LinearSlop;
 
-    private readonly List<Region> _dynamic = new(16);
-    private readonly List<Region> _others = new(128);
+    // How finely a step is cut where two shapes pass close by: halved this many times at most.
+    private const int Halvings = 6;
 
     /// <summary>
-    /// Where one fixture's shape can be during the step: anywhere between its shapes at <c>Start</c> and <c>End</c>,
-    /// moved on by up to <c>Move</c> and off by up to <c>Spread</c> in any direction, inside <c>Box</c>. A timed region
-    /// also knows when: its body's centre and angle go evenly along <c>Path</c>, as Aether sweeps them.
+    /// A body's path through the step as Aether sweeps it: its centre of mass and angle at the start, how far each
+    /// goes, and the centre's place in the body. When not <c>Known</c>, the move and turn only bound the real ones.
     /// </summary>
-    private readonly record struct Region(Fixture Fixture, AetherTransform Start, AetherTransform End, AetherVector2 Move, float Spread, AABB Box, Path? Path);
-
-    /// <summary>A body's sweep over the step: centre and angle at its start, how far each goes, and the centre's place in the body.</summary>
-    private readonly record struct Path(AetherVector2 Center, float Angle, AetherVector2 CenterMove, float Turn, AetherVector2 LocalCenter)
+    private readonly record struct Path(AetherVector2 Centre, float Angle, AetherVector2 LocalCentre, AetherVector2 Move, float Turn, bool Known)
     {
         public AetherTransform At(float t)
         {
             var q = Complex.FromAngle(Angle + Turn * t);
-            var local = LocalCenter;
-            return new AetherTransform(Center + CenterMove * t - Complex.Multiply(ref local, ref q), q);
+            var local = LocalCentre;
+            return new AetherTransform(Centre + Move * t - Complex.Multiply(ref local, ref q), q);
         }
+
+        /// <summary>The most a point <paramref name="reach"/> from the centre moves in the step.</summary>
+        public float Travel(float reach) => Move.Length() + MathF.Abs(Turn) * reach;
     }
 
-    // Parts of the step looked at one by one when two regions meet over the whole of it.
-    private const int Slices = 8;
+    /// <summary>A shape with its box at the start of the step and its body's path.</summary>
+    private readonly record struct SweptShape(Fixture Fixture, AABB Box, Path Path);
 
-    // Off the foreseen path a timed dynamic body may end, from rounding of its velocity and gravity.
-    private const float Rounding = 1e-4f;
+    private readonly List<SweptShape> _dynamicShapes = new(16);
 
     /// <summary>
     /// Sets, for the coming step, whether the non-dynamic bodies sit out the continuous pass, and says whether they do;
@@ -66,249 +66,230 @@ internal sealed class ContinuousPassGate
                 body.IgnoreCCD = skip;
             }
         }
-        _dynamic.Clear();
-        _others.Clear();
+        _dynamicShapes.Clear();
         return skip;
     }
 
     private bool NothingCanMeet(World world, float dt, AetherVector2 gravity)
     {
-        _dynamic.Clear();
-        _others.Clear();
+        _dynamicShapes.Clear();
         var bodies = world.BodyList;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Enabled && body.BodyType == BodyType.Dynamic)
+            if (!body.Enabled || body.BodyType != BodyType.Dynamic || !HasSolidShape(body))
             {
-                if (body.IsBullet || body.Tag is not Rigidbody2D)
+                continue;
+            }
+            // A sleeping body may still be swept over its last move; a bullet meets dynamic bodies too.
+            if (!body.Awake || body.IsBullet || body.Tag is not Rigidbody2D)
+            {
+                return false;
+            }
+            var path = PathOf(body, dt, gravity);
+            body.GetTransform(out var pose);
+            var fixtures = body.FixtureList;
+            for (var j = 0; j < fixtures.Count; j++)
+            {
+                var f = fixtures[j];
+                if (!f.IsSensor)
                 {
-                    return false;
+                    f.Shape.ComputeAABB(out var box, ref pose, 0);
+                    _dynamicShapes.Add(new SweptShape(f, box, path));
                 }
-                AddRegions(body, dt, gravity, Everywhere);
             }
         }
-        if (_dynamic.Count == 0)
+        if (_dynamicShapes.Count == 0)
         {
             return true;
-        }
-        // Shapes of other bodies that cannot get near any dynamic one are not looked at closely.
-        var near = _dynamic[0].Box;
-        for (var i = 1; i < _dynamic.Count; i++)
-        {
-            var box = _dynamic[i].Box;
-            near.Combine(ref box);
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Enabled && body.BodyType != BodyType.Dynamic)
+            if (!body.Enabled)
             {
-                AddRegions(body, dt, gravity, near);
+                continue;
             }
-        }
-        for (var i = 0; i < _dynamic.Count; i++)
-        {
-            var d = _dynamic[i];
-            for (var j = i + 1; j < _dynamic.Count; j++)
+            var path = PathOf(body, dt, gravity);
+            body.GetTransform(out var pose);
+            var fixtures = body.FixtureList;
+            for (var j = 0; j < fixtures.Count; j++)
             {
-                if (_dynamic[j].Fixture.Body != d.Fixture.Body && CanMeet(d, _dynamic[j]))
+                var f = fixtures[j];
+                if (f.IsSensor)
                 {
-                    return false;
+                    continue;
                 }
-            }
-            for (var j = 0; j < _others.Count; j++)
-            {
-                if (CanMeet(d, _others[j]))
+                f.Shape.ComputeAABB(out var box, ref pose, 0);
+                var other = new SweptShape(f, box, path);
+                for (var k = 0; k < _dynamicShapes.Count; k++)
                 {
-                    return false;
+                    if (_dynamicShapes[k].Fixture.Body != body && !Apart(_dynamicShapes[k], other))
+                    {
+                        return false;
+                    }
                 }
             }
         }
         return true;
     }
 
-    /// <summary>
-    /// A kinematic (or static) body moves by its velocity over the step, so its end pose is known and its shapes stay
-    /// near the straight line between start and end: off it by the sag of the arc they turn along. So does a dynamic
-    /// body that does not turn and has no damping, by its velocity with gravity added (within rounding), unless
-    /// Aether's limit on a step's move shortens it. Any other dynamic body's motion may be shortened by damping or
-    /// that limit: its shapes stay between their start and that whole move, off it by how far the turn can carry
-    /// their farthest corner, and when along the step is not known. A sleeping dynamic body (Aether may still sweep it
-    /// over its last move) and shapes other than circles and polygons are not looked into: they are near everything.
-    /// </summary>
-    private void AddRegions(Body body, float dt, AetherVector2 gravity, AABB near)
+    private static bool HasSolidShape(Body body)
     {
-        var dynamic = body.BodyType == BodyType.Dynamic;
-        var velocity = body.LinearVelocity;
-        if (dynamic)
-        {
-            velocity += gravity * (((Rigidbody2D)body.Tag!).gravityScale * dt);
-        }
-        var turn = body.AngularVelocity * dt;
-        var center = body.WorldCenter;
-        body.GetTransform(out var start);
-        var travel = velocity * dt;
-        var timed = !dynamic || (turn == 0f && body.LinearDamping == 0f && travel.LengthSquared() < nkast.Aether.Physics2D.Settings.MaxTranslationSquared);
-        Path? path = timed ? new Path(center, body.Rotation, travel, turn, body.LocalCenter) : null;
-        var end = timed ? path!.Value.At(1f) : start;
-        var move = timed ? AetherVector2.Zero : travel;
-        var list = dynamic ? _dynamic : _others;
-        var distance = travel.Length();
         var fixtures = body.FixtureList;
         for (var i = 0; i < fixtures.Count; i++)
         {
-            var f = fixtures[i];
-            var shape = f.Shape;
-            if (f.IsSensor)
+            if (!fixtures[i].IsSensor)
             {
-                continue;
+                return true;
             }
-            if ((dynamic && !body.Awake) || shape.ChildCount != 1 || shape.ShapeType is not (ShapeType.Polygon or ShapeType.Circle))
-            {
-                list.Add(new Region(f, start, end, move, float.PositiveInfinity, Everywhere, null));
-                continue;
-            }
-            shape.ComputeAABB(out var box, ref start, 0);
-            var reach = Reach(box, center);
-            // No point of the shape moves further than the centre's move and the turn's arc (and its sag).
-            var bound = distance + reach * (MathF.Abs(turn) + turn * turn * 0.5f);
-            var around = new AetherVector2(bound, bound);
-            if (!Near(new AABB(box.LowerBound - around, box.UpperBound + around), near))
-            {
-                continue;
-            }
-            var spread = !timed ? reach * MathF.Abs(turn) : dynamic ? Rounding : reach * turn * turn * 0.5f;
-            shape.ComputeAABB(out var atEnd, ref end, 0);
-            box.Combine(ref atEnd);
-            var moved = new AABB(box.LowerBound + move, box.UpperBound + move);
-            box.Combine(ref moved);
-            var widen = new AetherVector2(spread, spread);
-            list.Add(new Region(f, start, end, move, spread, new AABB(box.LowerBound - widen, box.UpperBound + widen), path));
         }
-    }
-
-    private static readonly AABB Everywhere = new(new AetherVector2(float.MinValue, float.MinValue), new AetherVector2(float.MaxValue, float.MaxValue));
-
-    /// <summary>The farthest a point of the box is from the body's centre: how far a turn of one radian moves it at most.</summary>
-    private static float Reach(in AABB box, AetherVector2 center)
-    {
-        var dx = MathF.Max(MathF.Abs(box.LowerBound.X - center.X), MathF.Abs(box.UpperBound.X - center.X));
-        var dy = MathF.Max(MathF.Abs(box.LowerBound.Y - center.Y), MathF.Abs(box.UpperBound.Y - center.Y));
-        return MathF.Sqrt(dx * dx + dy * dy);
+        return false;
     }
 
     /// <summary>
-    /// Whether the two regions may come within <see cref="Clearance"/>: their boxes do, and no axis parts them (the
-    /// normals of both polygons' sides, or the line from a circle's centre to the other shape), over the whole step
-    /// or, for two timed regions, in one of its slices.
+    /// A static body stays; a kinematic one moves by its velocity; a dynamic one, as long as it touches nothing, by its
+    /// velocity after gravity, which is where it ends unless damping or Aether's limit on a step's move shortens it.
     /// </summary>
-    private static bool CanMeet(in Region a, in Region b)
+    private static Path PathOf(Body body, float dt, AetherVector2 gravity)
     {
-        if (!Near(a.Box, b.Box))
+        var velocity = body.LinearVelocity;
+        var turn = body.AngularVelocity * dt;
+        var damped = false;
+        if (body.BodyType == BodyType.Static)
+        {
+            velocity = AetherVector2.Zero;
+            turn = 0f;
+        }
+        else if (body.BodyType == BodyType.Dynamic)
+        {
+            velocity += gravity * ((body.Tag is Rigidbody2D rb ? rb.gravityScale : 1f) * dt);
+            damped = body.LinearDamping != 0f || (body.AngularDamping != 0f && turn != 0f);
+        }
+        var move = velocity * dt;
+        var known = !damped && move.LengthSquared() < AetherSettings.MaxTranslationSquared && turn * turn < AetherSettings.MaxRotationSquared;
+        return new Path(body.WorldCenter, body.Rotation, body.LocalCenter, move, turn, known);
+    }
+
+    /// <summary>
+    /// Whether the two shapes stay more than <see cref="Clearance"/> apart (skin to skin) through the step: by the gap
+    /// at the start, or, for two known paths, at the ends of ever shorter parts of the step, each of which the gap
+    /// cannot close within. Gaps are taken between the shapes' boxes first, then between the shapes themselves.
+    /// </summary>
+    private static bool Apart(in SweptShape a, in SweptShape b)
+    {
+        if (!Measurable(a.Fixture.Shape) || !Measurable(b.Fixture.Shape))
         {
             return false;
         }
-        if (float.IsInfinity(a.Spread) || float.IsInfinity(b.Spread))
+        // Far apart by their boxes, whose corners are at least as far from the centre as any point of the shape.
+        if (Gap(a.Box, b.Box) - Clearance > a.Path.Travel(Farthest(a.Box, a.Path.Centre)) + b.Path.Travel(Farthest(b.Box, b.Path.Centre)))
         {
             return true;
         }
-        if (Parted(a, b))
-        {
-            return false;
-        }
-        if (a.Path is not { } pa || b.Path is not { } pb)
+        var startA = a.Path.At(0f);
+        var startB = b.Path.At(0f);
+        var closing = a.Path.Travel(Reach(a.Fixture.Shape, startA, a.Path.Centre)) + b.Path.Travel(Reach(b.Fixture.Shape, startB, b.Path.Centre));
+        var input = new DistanceInput { TransformA = startA, TransformB = startB };
+        var known = a.Path.Known && b.Path.Known;
+        if (Apart(ref input, a, b, closing, known, exact: false))
         {
             return true;
         }
-        for (var i = 0; i < Slices; i++)
-        {
-            float from = i / (float)Slices, to = (i + 1) / (float)Slices;
-            var sa = a with { Start = pa.At(from), End = pa.At(to) };
-            var sb = b with { Start = pb.At(from), End = pb.At(to) };
-            if (!Parted(sa, sb))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool Parted(in Region a, in Region b) =>
-        PartedBySides(a, b) || PartedBySides(b, a) || PartedByCentre(a, b) || PartedByCentre(b, a);
-
-    private static bool PartedBySides(in Region own, in Region other)
-    {
-        if (own.Fixture.Shape is not PolygonShape polygon)
+        if (a.Fixture.Tag is not Collider2D ca || b.Fixture.Tag is not Collider2D cb)
         {
             return false;
         }
-        var normals = polygon.Normals;
-        var q = own.Start.q;
-        for (var i = 0; i < normals.Count; i++)
-        {
-            var local = normals[i];
-            if (Parted(own, other, Complex.Multiply(ref local, ref q)))
-            {
-                return true;
-            }
-        }
-        return false;
+        input.ProxyA = ca.DistanceProxy(a.Fixture);
+        input.ProxyB = cb.DistanceProxy(b.Fixture);
+        return Apart(ref input, a, b, closing, known, exact: true);
     }
 
-    private static bool PartedByCentre(in Region circle, in Region other)
+    private static bool Apart(ref DistanceInput input, in SweptShape a, in SweptShape b, float closing, bool known, bool exact)
     {
-        if (circle.Fixture.Shape is not CircleShape shape)
+        var start = GapAt(ref input, a, b, 0f, exact);
+        if (start > closing)
+        {
+            return true;
+        }
+        return known && ApartBetween(ref input, a, b, 0f, start, 1f, GapAt(ref input, a, b, 1f, exact), closing, exact, Halvings);
+    }
+
+    /// <summary>
+    /// Over [from, to], the gap falls at most <paramref name="closing"/> times the time from either end, so it stays
+    /// open when the two ends' gaps together exceed what it can close over the part; else each half is looked at.
+    /// </summary>
+    private static bool ApartBetween(ref DistanceInput input, in SweptShape a, in SweptShape b, float from, float gapFrom, float to, float gapTo, float closing, bool exact, int halvings)
+    {
+        if (gapFrom <= 0f || gapTo <= 0f)
         {
             return false;
         }
-        var pose = circle.Start;
-        var centre = AetherTransform.Multiply(shape.Position, ref pose);
-        var towards = other.Box.Center - centre;
-        var length = towards.Length();
-        return length > 1e-6f && Parted(circle, other, towards / length);
-    }
-
-    /// <summary>The two regions' shadows on the axis (a unit vector) lie more than <see cref="Clearance"/> apart.</summary>
-    private static bool Parted(in Region a, in Region b, AetherVector2 axis)
-    {
-        var (minA, maxA) = Shadow(a, axis);
-        var (minB, maxB) = Shadow(b, axis);
-        return maxA + Clearance < minB || maxB + Clearance < minA;
-    }
-
-    private static (float Min, float Max) Shadow(in Region r, AetherVector2 axis)
-    {
-        var (min, max) = Shadow(r.Fixture.Shape, r.Start, axis);
-        var (endMin, endMax) = Shadow(r.Fixture.Shape, r.End, axis);
-        var along = Dot(r.Move, axis);
-        var skin = r.Fixture.Shape.Radius + r.Spread;
-        return (MathF.Min(min, endMin) + MathF.Min(0f, along) - skin, MathF.Max(max, endMax) + MathF.Max(0f, along) + skin);
-    }
-
-    /// <summary>The shape's core (without its skin) at the pose, seen along the axis.</summary>
-    private static (float Min, float Max) Shadow(Shape shape, AetherTransform pose, AetherVector2 axis)
-    {
-        if (shape is PolygonShape polygon)
+        if (gapFrom + gapTo > closing * (to - from))
         {
-            var vertices = polygon.Vertices;
-            var min = float.MaxValue;
-            var max = float.MinValue;
-            for (var i = 0; i < vertices.Count; i++)
-            {
-                var d = Dot(AetherTransform.Multiply(vertices[i], ref pose), axis);
-                min = MathF.Min(min, d);
-                max = MathF.Max(max, d);
-            }
-            return (min, max);
+            return true;
         }
-        var centre = Dot(AetherTransform.Multiply(((CircleShape)shape).Position, ref pose), axis);
-        return (centre, centre);
+        if (halvings == 0)
+        {
+            return false;
+        }
+        var mid = (from + to) * 0.5f;
+        var gapMid = GapAt(ref input, a, b, mid, exact);
+        return ApartBetween(ref input, a, b, from, gapFrom, mid, gapMid, closing, exact, halvings - 1)
+            && ApartBetween(ref input, a, b, mid, gapMid, to, gapTo, closing, exact, halvings - 1);
     }
 
-    private static float Dot(AetherVector2 a, AetherVector2 b) => a.X * b.X + a.Y * b.Y;
+    /// <summary>
+    /// How far apart skin to skin, less <see cref="Clearance"/>, the two shapes are where their paths have them at
+    /// time <paramref name="t"/> of the step: at least, by their boxes, or as Aether measures the shapes.
+    /// </summary>
+    private static float GapAt(ref DistanceInput input, in SweptShape a, in SweptShape b, float t, bool exact)
+    {
+        var poseA = a.Path.At(t);
+        var poseB = b.Path.At(t);
+        if (!exact)
+        {
+            a.Fixture.Shape.ComputeAABB(out var boxA, ref poseA, 0);
+            b.Fixture.Shape.ComputeAABB(out var boxB, ref poseB, 0);
+            return Gap(boxA, boxB) - Clearance;
+        }
+        input.TransformA = poseA;
+        input.TransformB = poseB;
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance - a.Fixture.Shape.Radius - b.Fixture.Shape.Radius - Clearance;
+    }
 
-    private static bool Near(in AABB a, in AABB b) =>
-        a.LowerBound.X - Clearance <= b.UpperBound.X && b.LowerBound.X - Clearance <= a.UpperBound.X
-        && a.LowerBound.Y - Clearance <= b.UpperBound.Y && b.LowerBound.Y - Clearance <= a.UpperBound.Y;
+    private static bool Measurable(Shape shape) => shape.ShapeType is ShapeType.Polygon or ShapeType.Circle && shape.ChildCount == 1;
+
+    /// <summary>How far apart two boxes are (0 when they overlap).</summary>
+    private static float Gap(in AABB a, in AABB b)
+    {
+        var dx = MathF.Max(0f, MathF.Max(a.LowerBound.X - b.UpperBound.X, b.LowerBound.X - a.UpperBound.X));
+        var dy = MathF.Max(0f, MathF.Max(a.LowerBound.Y - b.UpperBound.Y, b.LowerBound.Y - a.UpperBound.Y));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The farthest corner of the box from a point.</summary>
+    private static float Farthest(in AABB box, AetherVector2 from)
+    {
+        var dx = MathF.Max(MathF.Abs(box.LowerBound.X - from.X), MathF.Abs(box.UpperBound.X - from.X));
+        var dy = MathF.Max(MathF.Abs(box.LowerBound.Y - from.Y), MathF.Abs(box.UpperBound.Y - from.Y));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The farthest point of the shape's core (its skin is counted in the gap) from its body's centre.</summary>
+    private static float Reach(Shape shape, AetherTransform pose, AetherVector2 centre)
+    {
+        if (shape is CircleShape circle)
+        {
+            return (AetherTransform.Multiply(circle.Position, ref pose) - centre).Length();
+        }
+        var vertices = ((PolygonShape)shape).Vertices;
+        var farthest = 0f;
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            farthest = MathF.Max(farthest, (AetherTransform.Multiply(vertices[i], ref pose) - centre).Length());
+        }
+        return farthest;
+    }
 }

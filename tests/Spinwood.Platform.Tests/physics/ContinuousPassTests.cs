@@ -1,4 +1,5 @@
 using System.Numerics;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Spinwood.Platform.Tests.Physics;
 
@@ -26,13 +27,51 @@ public class ContinuousPassTests : PhysicsFixture
         Assert.InRange(left, 1, 119);
     }
 
+    // A post sliding down beside the knife's path, its side a few hundredths from the knife's: the two come that close
+    // in every step for a while and never touch, which only a look further along each step shows.
+    [Fact]
+    public void A_knife_flying_close_past_a_post_never_needs_the_continuous_pass()
+    {
+        var (full, _, fullReports) = Play("post", 0.06f, leaveOut: false);
+        var (quick, left, quickReports) = Play("post", 0.06f, leaveOut: true);
+
+        Assert.Equal(full, quick);
+        Assert.Equal(0, fullReports);
+        Assert.Equal(0, quickReports);
+        Assert.Equal(120, left);
+    }
+
+    // The gate measures shapes by copies Aether makes of them; a copy of a shape before it was rebuilt would let a knife
+    // through a post that has grown across its path.
+    [Fact]
+    public void A_collider_is_measured_by_its_shape_as_last_built()
+    {
+        var post = At("post", 0f, 0f);
+        Body(post, kinematic: true);
+        var box = Box(post, new Vector2(1f, 1f));
+        Step();
+        var before = box.DistanceProxy(box._fixture!).GetSupportVertex(new AetherVector2(1f, 0f)).X;
+
+        box.size = new Vector2(3f, 1f);
+        Step();
+        var after = box.DistanceProxy(box._fixture!).GetSupportVertex(new AetherVector2(1f, 0f)).X;
+
+        Assert.Equal(0.5f, before, 1e-5f);
+        Assert.Equal(1.5f, after, 1e-5f);
+    }
+
     /// <summary>The bit patterns of the moving bodies' poses after every frame, the steps that left the pass out, and the knife's reports.</summary>
     private static (List<int> Poses, long LeftOut, int Reports) Play(string scene, float x, bool leaveOut)
     {
         using var engine = new Engine(new HeadlessBackend()) { RethrowExceptions = true };
         var world = engine.GetModule<PhysicsWorld>();
         world.LeavesOutIdleContinuousPass = leaveOut;
-        var moving = scene == "target" ? Target(x) : Shutter(x);
+        var moving = scene switch
+        {
+            "target" => Target(x),
+            "shutter" => Shutter(x),
+            _ => Post(x),
+        };
         var poses = new List<int>();
         for (var i = 0; i < 120; i++)
         {
@@ -79,6 +118,18 @@ public class ContinuousPassTests : PhysicsFixture
         var (knife, _) = Knife(0f, 0f, 23f);
         knife.AddComponent<ContactLog>();
         return [knife.transform, shutter.transform];
+    }
+
+    private static Transform[] Post(float gap)
+    {
+        // The knife's wider box reaches 0.1 to either side of its centre.
+        var post = At("post", 0.1f + gap + 0.05f, 4f);
+        Body(post, kinematic: true);
+        Box(post, new Vector2(0.1f, 1.2f));
+        post.AddComponent<Slider>().velocity = new Vector2(0f, -2f);
+        var (knife, _) = Knife(0f, 0f, 23f);
+        knife.AddComponent<ContactLog>();
+        return [knife.transform, post.transform];
     }
 
     private sealed class Slider : Component
