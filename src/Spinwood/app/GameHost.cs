@@ -255,8 +255,9 @@ public static class GameHost
                     }
                     Log.Flush();
                 });
-                // Closing the window ends the game without unloading its scene: the run under way is closed here.
-                RunHistory.End(RunEnding.Closed);
+                // Stopping unloads no scene: what the player was shown as won is credited and the run under way
+                // gets its final account here, whatever stopped the game.
+                engine.NotifyApplicationQuit();
                 if (signals.StopAsked)
                 {
                     Log.Write("stopped by " + signals.Received);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
@@ -6,9 +7,11 @@ namespace Spinwood;
 
 /// <summary>
 /// The controller of the game scene: opens a run, places each stage's target, supplies knives one at a time, turns taps
-/// into throws, keeps the displays current and moves the run from stage to stage.
+/// into throws, keeps the displays current and moves the run from stage to stage. Knives, the target and the pickups
+/// report to it; it tells the run's listeners (<see cref="Events"/>) what happened. The boss sequences, game over with
+/// the continue, pausing and the stage looks are small classes of their own that it drives.
 /// </summary>
-public sealed partial class GamePlayManager : Component
+public sealed class GamePlayManager : Component
 {
     public static GamePlayManager? instance;
     private static RandomSource? _rnd;
@@ -62,9 +65,49 @@ public sealed partial class GamePlayManager : Component
     public GameObject? RewardBoxPanelPrefab;
     public Transform? RewardBoxPanelParent;
 
+    // Boss fight sequence: banners, their sounds, the XP bar, the level-up panel and the continue button
+    public GameObject? bossFightStart;
+    public GameObject? bossFightEnd;
+    public List<AudioClip> bossFightStartSounds = new();
+    public List<AudioClip> bossFightEndSounds = new();
+    public GameObject? xpPregressBar;
+    public GameObject? boosterPanel;
+    public Text? MessageText;
+    public Image? BonusImage;
+    public GameObject? ContinueButton;
+
+    // Game over and continue: the offer with its countdown and score, the game-over view with its texts
+    public GameObject? adsShowView;
+    public Image? adTimerImage;
+    public Text? adSocreLbl;
+    public GameObject? gameOverView;
+    public Text? gameOverSocreLbl;
+    public Text? gameOverStageLbl;
+    public GameObject? newBestScore;
+
     // Debugging start
     public bool isDebug;
     public int cLevel = 1;
+
+    /// <summary>Whoever follows this scene's run: told of each thing that happens in it.</summary>
+    public readonly RunEvents Events = new();
+
+    private readonly StageLooks _looks = new();
+    private readonly BossGenerator _bossGenerator;
+    private readonly BossFightSequence _bossFight;
+    private readonly GameOverSequence _gameOver;
+    private readonly RunPause _pause;
+    private readonly BackgroundPicker _background;
+
+    // The run of this scene, its figures, and when it opened; it ends once.
+    private readonly RunAccount _account = new();
+    private bool _runOpen;
+    private int _openedFrame;
+    private double _openedAt;
+    // How the player is leaving the scene, if by a button; any other unload goes home.
+    private string? _leavingAs;
+    // A stage was set up and not yet cleared: the reward boxes that open a run move it on without a stage played.
+    private bool _stagePlayed;
 
     // From a stage's end until the next stage is set up; further requests to move on are ignored.
     private bool _changingStage;
@@ -77,14 +120,27 @@ public sealed partial class GamePlayManager : Component
     private static readonly string?[] KnifeNames = new string?[64];
     // The current target's scale once it has grown.
     private float _circleScale;
-    // A background waiting for its picture to load before it replaces the one shown.
-    private Coroutine? _backgroundSwap;
+
+    public GamePlayManager()
+    {
+        _bossGenerator = new BossGenerator(this, _looks);
+        _bossFight = new BossFightSequence(this, _looks);
+        _gameOver = new GameOverSequence(this);
+        _pause = new RunPause(this);
+        _background = new BackgroundPicker(this);
+    }
 
     public int totalSpawnKnife
     {
         get => _totalSpawnKnife;
         set => _totalSpawnKnife = value;
     }
+
+    /// <summary>What this scene's run is (mode, seed, day and knife) once it has opened.</summary>
+    public RunStart? StartOfRun { get; private set; }
+
+    /// <summary>The daily challenge this run plays, or null for an ordinary run.</summary>
+    public DailyChallenge.Day? dailyRun => StartOfRun?.Daily;
 
     internal static void ResetRandom() => _rnd = null;
 
@@ -103,76 +159,12 @@ public sealed partial class GamePlayManager : Component
     protected override void Start()
     {
         LifeCounter?.SetActive(GameStringConstants.livesCount == 3);
-        ShowRandomBackground();
+        _background.ShowRandom();
         startGame();
-        EventAnalytics.NewDesignEvent("Start Game", 1);
-        if (GameStringConstants.hasAppAnalytics)
-        {
-            AppAnalytics.LogEvent("start_new_game");
-        }
-    }
-
-    /// <summary>
-    /// Picks a background; with <paramref name="whenLoaded"/> the one shown stays until the new picture is loaded, so
-    /// no frame waits for a screen-sized file.
-    /// </summary>
-    private void ShowRandomBackground(bool whenLoaded = false)
-    {
-        var count = BackgroundPaths.Count > 0 ? BackgroundPaths.Count : Backgrounds.Count;
-        var index = Rnd.Range(0, count);
-        if (count == 0 || BGImage == null)
-        {
-            return;
-        }
-        var picture = BackgroundPaths.Count > 0 ? Art.Sprite(BackgroundPaths[index], 96f) : Backgrounds[index];
-        if (_backgroundSwap != null)
-        {
-            StopCoroutine(_backgroundSwap);
-            _backgroundSwap = null;
-        }
-        var render = Engine.CurrentOrNull?.FindModule<RenderModule>();
-        if (whenLoaded && render != null && !render.IsReadyToDraw(picture?.texture))
-        {
-            _backgroundSwap = StartCoroutine(ShowBackgroundWhenLoaded(render, picture!));
-            return;
-        }
-        ShowBackground(picture);
-    }
-
-    private IEnumerator ShowBackgroundWhenLoaded(RenderModule render, Sprite picture)
-    {
-        // A picture that never loads (a broken file draws nothing) is shown after a couple of seconds all the same.
-        for (var frame = 0; frame < 120 && !render.IsReadyToDraw(picture.texture); frame++)
-        {
-            yield return null;
-        }
-        _backgroundSwap = null;
-        ShowBackground(picture);
-    }
-
-    private void ShowBackground(Sprite? picture)
-    {
-        var sr = BGImage?.GetComponent<SpriteRenderer>();
-        var image = sr == null ? BGImage?.GetComponent<Image>() : null;
-        var before = sr != null ? sr.sprite?.texture : image?.sprite?.texture;
-        if (sr != null)
-        {
-            sr.sprite = picture;
-        }
-        else if (image != null)
-        {
-            image.sprite = picture;
-        }
-        if (before != null && before != picture?.texture)
-        {
-            // Only one background is drawn: the one replaced need not hold memory.
-            Engine.CurrentOrNull?.GetModule<RenderModule>().Release(before);
-        }
     }
 
     public void startGame()
     {
-        ChooseRunKind();
         GameManager.score = 0;
         GameManager.Stage = 1;
         GameManager.isGameOver = false;
@@ -181,6 +173,7 @@ public sealed partial class GamePlayManager : Component
         {
             GameManager.Stage = cLevel;
         }
+        OpenRun();
         if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
             _changingStage = true;
@@ -188,6 +181,38 @@ public sealed partial class GamePlayManager : Component
         }
         setupGame();
         UpdateMoneys();
+    }
+
+    private void OpenRun()
+    {
+        var daily = DailyChallenge.TakeRequest();
+        var mode = daily != null ? RunMode.Daily : RandomSource.RunSeed != null ? RunMode.Seeded : RunMode.Normal;
+        var run = new RunStart(mode, daily?.Seed ?? RandomSource.RunSeed, daily, GameManager.SelectedKnifeIndex);
+        StartOfRun = run;
+        _runOpen = true;
+        _openedFrame = Time.frameCount;
+        _openedAt = Time.unscaledTime;
+        _account.Open(_openedAt);
+        Events.RunStarted(Now(), run, _account);
+    }
+
+    private RunMoment Now(int? stage = null) =>
+        new(Time.frameCount - _openedFrame, Math.Max(0, Time.unscaledTime - _openedAt), stage ?? GameManager.Stage);
+
+    private void TakeStock() => _account.TakeStock(Time.unscaledTime);
+
+    /// <summary>Ends the run once, with its final figures: at the game-over view, on leaving the scene, or as the game stops.</summary>
+    internal void EndRun(string ending)
+    {
+        if (!_runOpen)
+        {
+            return;
+        }
+        _runOpen = false;
+        // Apples still flying from an opened box were shown as won: they are in the account.
+        RewardBoxPanel.intance.IfAlive()?.CreditFlyingCoins();
+        TakeStock();
+        Events.RunEnded(Now(), ending, _account);
     }
 
     private bool OpenRewardBoxes()
@@ -210,7 +235,9 @@ public sealed partial class GamePlayManager : Component
             return;
         }
         _changingStage = false;
-        PrepareStage();
+        _stagePlayed = true;
+        // Before the target is placed: a daily run seeds the stage's generators here.
+        Events.StageStarted(Now());
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -241,7 +268,7 @@ public sealed partial class GamePlayManager : Component
         else
         {
             SkipLevelButton?.SetActive(false);
-            Log.Write(BossPrefabs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Write(BossPrefabs.Count.ToString(CultureInfo.InvariantCulture));
             var b = Platform.Random.Range(0, BossPrefabs.Count);
             template = BossCircleGenerator(b);
             BossPrefabs[b].BossPrefab = template;
@@ -359,7 +386,7 @@ public sealed partial class GamePlayManager : Component
 
     protected override void Update()
     {
-        UpdatePause();
+        _pause.Update();
         var padded = TakeFaceButtons();
         if (IsPaused() || Time.timeScale <= 0f || !currentKnife.IsAlive() || currentKnife.isFire)
         {
@@ -376,25 +403,111 @@ public sealed partial class GamePlayManager : Component
             Log.Write("Pointer over game object");
             return;
         }
+        if (!tapped && !padded && IsPlayCovered())
+        {
+            return;
+        }
         KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
         currentKnife.ThrowKnife();
-        RecordThrow();
+        if (currentKnife.isFire)
+        {
+            _account.CountThrow();
+            TakeStock();
+            Events.KnifeThrown(Now());
+        }
         SupplyKnife();
     }
 
     /// <summary>
     /// A face button pressed during play is a throw, also while the next knife is still on its way: B, the back key
-    /// elsewhere, must not count twice towards quitting when a player taps it to throw. Over dialogs and once the run
-    /// is over it is left to them.
+    /// elsewhere, must not count twice towards quitting when a player taps it to throw. Over dialogs, prompts and
+    /// panels and once the run is over it is left to them.
     /// </summary>
     private static bool TakeFaceButtons()
     {
-        if (!Input.AnyFaceButtonDown || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true)
+        if (!Input.AnyFaceButtonDown || GameManager.isGameOver || DialogController.instance.IfAlive()?.IsDialogShowing() == true || IsPlayCovered())
         {
             return false;
         }
         Input.ConsumeFaceButtons();
         return true;
+    }
+
+    /// <summary>
+    /// Whether something of the interface lies over the middle of the play field (a prompt, a panel, a view): a key
+    /// or a pad throws as a tap there would, so not under it.
+    /// </summary>
+    private static bool IsPlayCovered() => EventSystem.RaycastTopmost(new Vector2(Screen.width / 2f, Screen.height / 2f)) != null;
+
+    // What the knives, the target and the pickups report.
+
+    /// <summary>The target took a thrown knife: one more point.</summary>
+    public void KnifeStuck(Circle target)
+    {
+        GameManager.score += 1;
+        TakeStock();
+        Events.KnifeStuck(Now(), target.transform.rotation);
+    }
+
+    /// <summary>
+    /// A thrown knife met a knife. With an extra life held the life is spent, the knife given back to the stage's
+    /// supply and play goes on (true); otherwise the run is lost (false) and game over follows.
+    /// </summary>
+    public bool KnifeFailed()
+    {
+        var angle = currentCircle.IsAlive() ? currentCircle.transform.rotation : 0f;
+        var lifeSpent = GameManager.Lives >= 1;
+        if (lifeSpent)
+        {
+            GameManager.isGameOver = false;
+            GameManager.Lives -= 1;
+            Log.Write("lives: " + GameManager.Lives);
+            UpdateLifes();
+            totalSpawnKnife -= 1;
+            KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
+        }
+        else if (GameStringConstants.livesCount == 3)
+        {
+            UpdateLifes();
+        }
+        TakeStock();
+        Events.KnifeFailed(Now(), angle, lifeSpent);
+        return lifeSpent;
+    }
+
+    /// <summary>A knife collected a pickup from the rim: the balance grows and its display follows.</summary>
+    public void PickupTaken(PickupKind kind)
+    {
+        switch (kind)
+        {
+            case PickupKind.Apple:
+                GameManager.Apple += 1;
+                break;
+            case PickupKind.Key:
+                GameManager.Keys += 1;
+                Log.Write("Moneys: " + GameManager.Keys);
+                UpdateMoneys();
+                break;
+            case PickupKind.ExtraLife:
+                GameManager.Lives += 1;
+                Log.Write("Lives: " + GameManager.Lives);
+                UpdateLifes();
+                break;
+        }
+        TakeStock();
+        Events.PickupTaken(Now(), kind);
+    }
+
+    internal void ReportGameOver()
+    {
+        TakeStock();
+        Events.GameOver(Now());
+    }
+
+    internal void ReportContinued()
+    {
+        TakeStock();
+        Events.RunContinued(Now());
     }
 
     public void NextLevel()
@@ -442,17 +555,28 @@ public sealed partial class GamePlayManager : Component
         else
         {
             StartCoroutine(OnBossFightEnd());
-            ShowRandomBackground(whenLoaded: true);
+            _background.ShowRandom(whenLoaded: true);
         }
         GameManager.TotalLevels += 1;
-        RecordStageCleared(bossBeaten: old % 5 == 0);
+        if (_stagePlayed)
+        {
+            _stagePlayed = false;
+            var boss = old % 5 == 0;
+            _account.CountStage(boss);
+            TakeStock();
+            if (boss)
+            {
+                Events.BossBeaten(Now(old));
+            }
+            Events.StageCleared(Now(old));
+        }
     }
 
     public void UpdateLable()
     {
         if (lblScore != null)
         {
-            lblScore.text = GameManager.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lblScore.text = GameManager.score.ToString(CultureInfo.InvariantCulture);
         }
         if (lblLevel != null)
         {
@@ -542,4 +666,89 @@ public sealed partial class GamePlayManager : Component
         _leavingAs = RunEnding.Home;
         GeneralFunction.intance.IfAlive()?.LoadSceneByName("HomeScene");
     }
+
+    protected override void OnDestroy() => EndRun(_leavingAs ?? RunEnding.Home);
+
+    // Closing the game does not unload the scene: the run under way ends here, as closed.
+    protected override void OnApplicationQuit() => EndRun(RunEnding.Closed);
+
+    protected override void OnApplicationFocus(bool hasFocus) => _pause.FocusChanged(hasFocus);
+
+    // Stage looks and the boss generator (target/).
+
+    public Circle ChangeCircle(Circle editCircle) => _looks.ChangeCircle(editCircle);
+
+    public Circle BossCircleGenerator(int bossNumber) => _bossGenerator.BossCircleGenerator(bossNumber);
+
+    public RotationVariation GenerateRotation(bool isLight) => BossGenerator.GenerateRotation(isLight);
+
+    internal static List<float> PickRandom(List<float> items, int k) => BossGenerator.PickRandom(items, k);
+
+    // The boss fight sequence.
+
+    public IEnumerator OnBossFightStart() => _bossFight.OnBossFightStart();
+
+    public IEnumerator OnBossFightEnd() => _bossFight.OnBossFightEnd();
+
+    public void ShowBonusPanel() => _bossFight.ShowBonusPanel();
+
+    public void BossFightEndContinue() => _bossFight.BossFightEndContinue();
+
+    // Game over and the continue.
+
+    public bool usedAdContinue
+    {
+        get => _gameOver.usedAdContinue;
+        set => _gameOver.usedAdContinue = value;
+    }
+
+    public bool doneWatchingAd
+    {
+        get => _gameOver.doneWatchingAd;
+        set => _gameOver.doneWatchingAd = value;
+    }
+
+    public Coroutine? currentShowingAdsPopup
+    {
+        get => _gameOver.currentShowingAdsPopup;
+        set => _gameOver.currentShowingAdsPopup = value;
+    }
+
+    public void GameOver() => _gameOver.GameOver();
+
+    public bool IsAdAvailable() => GameOverSequence.IsAdAvailable();
+
+    public IEnumerator showAdPopup() => _gameOver.showAdPopup();
+
+    public void OnShowAds() => _gameOver.OnShowAds();
+
+    public void InstanceOnAd() => _gameOver.InstanceOnAd();
+
+    public void InstanceOnAdClosed() => _gameOver.InstanceOnAdClosed();
+
+    public void AdShowSucessfully() => _gameOver.AdShowSucessfully();
+
+    public void CancleAdsShow() => _gameOver.CancleAdsShow();
+
+    public void showGameOverPopup() => _gameOver.showGameOverPopup();
+
+    public void RateGame() => GameOverSequence.RateGame();
+
+    public void FBClick() => GameOverSequence.FBClick();
+
+    public void ShareClick() => GameOverSequence.ShareClick();
+
+    public void SettingClick() => GameOverSequence.SettingClick();
+
+    public void OpenShop() => GameOverSequence.OpenShop();
+
+    // Pausing.
+
+    /// <summary>Bound to the HUD's pause button: opens the pause dialog when the run can be paused.</summary>
+    public void PauseGame() => _pause.PauseGame();
+
+    public bool CanPause() => _pause.CanPause();
+
+    /// <summary>Whether the pause dialog holds the run.</summary>
+    public static bool IsPaused() => RunPause.IsPaused();
 }
