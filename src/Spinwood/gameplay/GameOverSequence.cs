@@ -33,7 +33,7 @@ internal sealed class GameOverSequence
     {
         _gm.SkipLevelButton?.SetActive(false);
         GameManager.isGameOver = true;
-        _gm.ReportGameOver();
+        _gm.Events.GameOver();
         if (usedAdContinue || !IsAdAvailable())
         {
             showGameOverPopup();
@@ -135,7 +135,7 @@ internal sealed class GameOverSequence
         Log.Write((circle.IsAlive() ? circle.hitedKnife.Count : 0).ToString(CultureInfo.InvariantCulture));
         Log.Write(_gm.totalSpawnKnife.ToString(CultureInfo.InvariantCulture));
         KnifeCounter.intance.IfAlive()?.setHitedKnife(_gm.totalSpawnKnife);
-        _gm.ReportContinued();
+        _gm.Events.RunContinued();
         if (_gm.KnifeSpawnPoint != null && _gm.KnifeSpawnPoint.childCount == 0)
         {
             _gm.SupplyKnife();

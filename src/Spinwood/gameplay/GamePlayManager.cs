@@ -1,15 +1,15 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
 namespace Spinwood;
 
 /// <summary>
-/// The controller of the game scene: opens a run, places each stage's target, supplies knives one at a time, turns taps
-/// into throws, keeps the displays current and moves the run from stage to stage. Knives, the target and the pickups
-/// report to it; it tells the run's listeners (<see cref="Events"/>) what happened. The boss sequences, game over with
-/// the continue, pausing and the stage looks are small classes of their own that it drives.
+/// The controller of the game scene: opens a run and moves it from stage to stage, turns taps into throws, and takes
+/// what the knives, the target and the pickups report; it tells the run's listeners (<see cref="Events"/>) what
+/// happened. Each part of the work is a small class it drives (placing targets, supplying knives, the HUD, the boss
+/// sequences, game over with the continue, pausing, looks and backgrounds); its own methods keep the names the
+/// scene's buttons and the other parts call.
 /// </summary>
 public sealed class GamePlayManager : Component
 {
@@ -89,41 +89,34 @@ public sealed class GamePlayManager : Component
     public bool isDebug;
     public int cLevel = 1;
 
-    /// <summary>Whoever follows this scene's run: told of each thing that happens in it.</summary>
+    /// <summary>Whoever follows this scene's run, and the run's figures: told of each thing that happens in it.</summary>
     public readonly RunEvents Events = new();
 
     private readonly StageLooks _looks = new();
     private readonly BossGenerator _bossGenerator;
+    private readonly StagePlacement _placement;
+    private readonly KnifeSupply _supply;
+    private readonly HudDisplays _hud;
     private readonly BossFightSequence _bossFight;
     private readonly GameOverSequence _gameOver;
     private readonly RunPause _pause;
     private readonly BackgroundPicker _background;
 
-    // The run of this scene, its figures, and when it opened; it ends once.
-    private readonly RunAccount _account = new();
-    private bool _runOpen;
-    private int _openedFrame;
-    private double _openedAt;
     // How the player is leaving the scene, if by a button; any other unload goes home.
     private string? _leavingAs;
     // A stage was set up and not yet cleared: the reward boxes that open a run move it on without a stage played.
     private bool _stagePlayed;
-
     // From a stage's end until the next stage is set up; further requests to move on are ignored.
     private bool _changingStage;
     // The stage change waits for the reward-box panel, which resumes it when it closes.
     private bool _atRewardBoxes;
-    // The one knife-supply routine; a second one would supply two knives at once.
-    private Coroutine? _knifeSupply;
-    // What the supply waits for, made once rather than at every throw.
-    private WaitUntil? _spawnPointFree;
-    private static readonly string?[] KnifeNames = new string?[64];
-    // The current target's scale once it has grown.
-    private float _circleScale;
 
     public GamePlayManager()
     {
         _bossGenerator = new BossGenerator(this, _looks);
+        _placement = new StagePlacement(this);
+        _supply = new KnifeSupply(this, _placement);
+        _hud = new HudDisplays(this);
         _bossFight = new BossFightSequence(this, _looks);
         _gameOver = new GameOverSequence(this);
         _pause = new RunPause(this);
@@ -173,7 +166,11 @@ public sealed class GamePlayManager : Component
         {
             GameManager.Stage = cLevel;
         }
-        OpenRun();
+        var daily = DailyChallenge.TakeRequest();
+        var mode = daily != null ? RunMode.Daily : RandomSource.RunSeed != null ? RunMode.Seeded : RunMode.Normal;
+        var run = new RunStart(mode, daily?.Seed ?? RandomSource.RunSeed, daily, GameManager.SelectedKnifeIndex);
+        StartOfRun = run;
+        Events.Open(run);
         if (GameManager.Keys >= 3 && OpenRewardBoxes())
         {
             _changingStage = true;
@@ -183,36 +180,16 @@ public sealed class GamePlayManager : Component
         UpdateMoneys();
     }
 
-    private void OpenRun()
-    {
-        var daily = DailyChallenge.TakeRequest();
-        var mode = daily != null ? RunMode.Daily : RandomSource.RunSeed != null ? RunMode.Seeded : RunMode.Normal;
-        var run = new RunStart(mode, daily?.Seed ?? RandomSource.RunSeed, daily, GameManager.SelectedKnifeIndex);
-        StartOfRun = run;
-        _runOpen = true;
-        _openedFrame = Time.frameCount;
-        _openedAt = Time.unscaledTime;
-        _account.Open(_openedAt);
-        Events.RunStarted(Now(), run, _account);
-    }
-
-    private RunMoment Now(int? stage = null) =>
-        new(Time.frameCount - _openedFrame, Math.Max(0, Time.unscaledTime - _openedAt), stage ?? GameManager.Stage);
-
-    private void TakeStock() => _account.TakeStock(Time.unscaledTime);
-
     /// <summary>Ends the run once, with its final figures: at the game-over view, on leaving the scene, or as the game stops.</summary>
     internal void EndRun(string ending)
     {
-        if (!_runOpen)
+        if (!Events.IsOpen)
         {
             return;
         }
-        _runOpen = false;
         // Apples still flying from an opened box were shown as won: they are in the account.
         RewardBoxPanel.intance.IfAlive()?.CreditFlyingCoins();
-        TakeStock();
-        Events.RunEnded(Now(), ending, _account);
+        Events.RunEnded(ending);
     }
 
     private bool OpenRewardBoxes()
@@ -237,7 +214,7 @@ public sealed class GamePlayManager : Component
         _changingStage = false;
         _stagePlayed = true;
         // Before the target is placed: a daily run seeds the stage's generators here.
-        Events.StageStarted(Now());
+        Events.StageStarted();
         spawnCircle();
         KnifeCounter.intance.IfAlive()?.setUpCounter(currentCircle?.totalKnife ?? 0);
         totalSpawnKnife = 0;
@@ -246,143 +223,18 @@ public sealed class GamePlayManager : Component
         UpdateMoneys();
     }
 
-    public void spawnCircle()
-    {
-        var s = GameManager.Stage;
-        Circle? template;
-        Circle clone;
-        if (s % 5 != 0)
-        {
-            if (s > 50)
-            {
-                template = circlePrefabs[Platform.Random.Range(11, circlePrefabs.Count - 1)];
-                clone = Place(template);
-            }
-            else
-            {
-                template = circlePrefabs[s - 1];
-                clone = Place(template);
-                ChangeCircle(clone);
-            }
-        }
-        else
-        {
-            SkipLevelButton?.SetActive(false);
-            Log.Write(BossPrefabs.Count.ToString(CultureInfo.InvariantCulture));
-            var b = Platform.Random.Range(0, BossPrefabs.Count);
-            template = BossCircleGenerator(b);
-            BossPrefabs[b].BossPrefab = template;
-            clone = Place(template);
-            UpdateLable();
-        }
-        SizeToScreen(clone);
-        currentCircle = clone;
-    }
-
-    private Circle Place(Circle template)
-    {
-        var position = circleSpawnPoint?.position ?? Vector3.Zero;
-        var clone = Instantiate(template, position, 0f, circleSpawnPoint);
-        clone.gameObject.SetActive(true);
-        return clone;
-    }
-
-    private void SizeToScreen(Circle clone)
-    {
-        var t = clone.transform;
-        t.localScale = Vector3.One;
-        var w = DrawnSize(clone.gameObject).X;
-        var k = w > 0 ? GameManager.ScreenWidth * circleWidthByScreen / w : 1f;
-        t.localScale = new Vector3(0.2f, 0.2f, 0.2f);
-        t.DOScale(k, 0.3f).SetEase(Ease.OutBounce);
-        _circleScale = k;
-    }
+    public void spawnCircle() => _placement.spawnCircle();
 
     /// <summary>
     /// The local scale under the current target, once grown, that draws a knife as tall as a waiting one, so that
     /// knives keep their size when they stick.
     /// </summary>
-    internal Vector3 StuckKnifeScale(Knife knife)
-    {
-        var sr = knife.GetComponent<SpriteRenderer>() ?? knife.GetComponentInChildren<SpriteRenderer>();
-        var own = knife.transform.lossyScale.Y;
-        var spawnScale = circleSpawnPoint?.lossyScale.Y ?? 1f;
-        if (sr?.sprite == null || own == 0 || _circleScale <= 0 || spawnScale == 0)
-        {
-            return new Vector3(0.65f, 0.65f, 0.65f);
-        }
-        // Height at scale 1, unrotated: the picture's height through any scale between the knife and its picture.
-        var h = sr.sprite.worldSize.Y * sr.transform.lossyScale.Y / own;
-        var world = GameManager.ScreenHeight * knifeHeightByScreen / h;
-        var local = world / (_circleScale * spawnScale);
-        return new Vector3(local, local, local);
-    }
-
-    /// <summary>The drawn size of an object's image in world units at its current scale.</summary>
-    internal static Vector2 DrawnSize(GameObject go)
-    {
-        var sr = go.GetComponent<SpriteRenderer>() ?? go.GetComponentInChildren<SpriteRenderer>(true);
-        if (sr == null)
-        {
-            return Vector2.Zero;
-        }
-        var size = sr.bounds.size;
-        return new Vector2(size.X, size.Y);
-    }
+    internal Vector3 StuckKnifeScale(Knife knife) => _placement.StuckKnifeScale(knife);
 
     /// <summary>Starts the supply of the next knife, replacing a supply still waiting.</summary>
-    internal void SupplyKnife()
-    {
-        if (_knifeSupply != null)
-        {
-            StopCoroutine(_knifeSupply);
-        }
-        _knifeSupply = StartCoroutine(GenerateKnife());
-    }
+    internal void SupplyKnife() => _supply.Supply();
 
-    /// <summary>Removes the waiting knife and one still flying or failing, so that none outlives its stage.</summary>
-    private void RemoveKnivesAtSpawnPoint()
-    {
-        if (_knifeSupply != null)
-        {
-            StopCoroutine(_knifeSupply);
-            _knifeSupply = null;
-        }
-        if (KnifeSpawnPoint != null)
-        {
-            while (KnifeSpawnPoint.childCount > 0)
-            {
-                DestroyImmediate(KnifeSpawnPoint.GetChild(0).gameObject);
-            }
-        }
-        currentKnife = null;
-    }
-
-    public IEnumerator GenerateKnife()
-    {
-        yield return _spawnPointFree ??= new WaitUntil(() => KnifeSpawnPoint == null || KnifeSpawnPoint.childCount == 0);
-        if (!currentCircle.IsAlive() || totalSpawnKnife >= currentCircle.totalKnife || GameManager.isGameOver)
-        {
-            yield break;
-        }
-        totalSpawnKnife += 1;
-        var template = GameManager.selectedKnifePrefab.IsAlive() ? GameManager.selectedKnifePrefab : knifePrefab!;
-        var spawn = KnifeSpawnPoint?.position ?? Vector3.Zero;
-        var knife = KnifeRack.Take(template, spawn - new Vector3(0, 2, 0), KnifeSpawnPoint);
-        knife.gameObject.SetActive(true);
-        var kt = knife.transform;
-        kt.localScale = Vector3.One;
-        var h = DrawnSize(knife.gameObject).Y;
-        var scale = h > 0 ? GameManager.ScreenHeight * knifeHeightByScreen / h : 1f;
-        kt.localScale = new Vector3(scale, scale, scale);
-        // A knife handed out again slides in on the tween it slid in on before.
-        knife.slideIn = knife.slideIn is { } slide && !slide.IsActive() && slide.target == kt ? slide.PlayAgain(0f, 0.1f) : kt.DOLocalMoveY(0f, 0.1f);
-        knife.gameObject.name = KnifeName(totalSpawnKnife);
-        currentKnife = knife;
-    }
-
-    private static string KnifeName(int n) =>
-        (uint)n < (uint)KnifeNames.Length ? KnifeNames[n] ??= "Knife" + n : "Knife" + n;
+    public IEnumerator GenerateKnife() => _supply.GenerateKnife();
 
     protected override void Update()
     {
@@ -411,9 +263,7 @@ public sealed class GamePlayManager : Component
         currentKnife.ThrowKnife();
         if (currentKnife.isFire)
         {
-            _account.CountThrow();
-            TakeStock();
-            Events.KnifeThrown(Now());
+            Events.KnifeThrown();
         }
         SupplyKnife();
     }
@@ -445,8 +295,7 @@ public sealed class GamePlayManager : Component
     public void KnifeStuck(Circle target)
     {
         GameManager.score += 1;
-        TakeStock();
-        Events.KnifeStuck(Now(), target.transform.rotation);
+        Events.KnifeStuck(target.transform.rotation);
     }
 
     /// <summary>
@@ -455,7 +304,6 @@ public sealed class GamePlayManager : Component
     /// </summary>
     public bool KnifeFailed()
     {
-        var angle = currentCircle.IsAlive() ? currentCircle.transform.rotation : 0f;
         var lifeSpent = GameManager.Lives >= 1;
         if (lifeSpent)
         {
@@ -470,8 +318,7 @@ public sealed class GamePlayManager : Component
         {
             UpdateLifes();
         }
-        TakeStock();
-        Events.KnifeFailed(Now(), angle, lifeSpent);
+        Events.KnifeFailed(currentCircle.IsAlive() ? currentCircle.transform.rotation : 0f, lifeSpent);
         return lifeSpent;
     }
 
@@ -494,20 +341,7 @@ public sealed class GamePlayManager : Component
                 UpdateLifes();
                 break;
         }
-        TakeStock();
-        Events.PickupTaken(Now(), kind);
-    }
-
-    internal void ReportGameOver()
-    {
-        TakeStock();
-        Events.GameOver(Now());
-    }
-
-    internal void ReportContinued()
-    {
-        TakeStock();
-        Events.RunContinued(Now());
+        Events.PickupTaken(kind);
     }
 
     public void NextLevel()
@@ -530,7 +364,7 @@ public sealed class GamePlayManager : Component
             return;
         }
         _changingStage = true;
-        RemoveKnivesAtSpawnPoint();
+        _supply.RemoveKnivesAtSpawnPoint();
         if (currentCircle.IsAlive())
         {
             currentCircle.destroyMeAndAllKnives();
@@ -561,91 +395,15 @@ public sealed class GamePlayManager : Component
         if (_stagePlayed)
         {
             _stagePlayed = false;
-            var boss = old % 5 == 0;
-            _account.CountStage(boss);
-            TakeStock();
-            if (boss)
-            {
-                Events.BossBeaten(Now(old));
-            }
-            Events.StageCleared(Now(old));
+            Events.StageCleared(old);
         }
     }
 
-    public void UpdateLable()
-    {
-        if (lblScore != null)
-        {
-            lblScore.text = GameManager.score.ToString(CultureInfo.InvariantCulture);
-        }
-        if (lblLevel != null)
-        {
-            lblLevel.text = "LEVEL " + GameManager.Level;
-        }
-        var n = stageIcons.Count;
-        if (GameManager.Stage % 5 != 0)
-        {
-            if (lblStage != null)
-            {
-                lblStage.text = "STAGE " + GameManager.TotalBosses;
-            }
-            var p = n == 0 ? 0 : GameManager.Stage % n;
-            for (var i = 0; i < n; i++)
-            {
-                stageIcons[i].gameObject.SetActive(true);
-                stageIcons[i].color = i < p ? stageIconActiveColor : stageIconNormalColor;
-            }
-        }
-        else
-        {
-            for (var i = 0; i < n - 1; i++)
-            {
-                stageIcons[i].gameObject.SetActive(false);
-            }
-            if (n > 0)
-            {
-                stageIcons[n - 1].color = stageIconActiveColor;
-            }
-            if (lblStage != null)
-            {
-                lblStage.text = "BOSS FIGHT";
-            }
-        }
-    }
+    public void UpdateLable() => _hud.UpdateLable();
 
-    public void UpdateLifes()
-    {
-        LifeCounter?.SetActive(GameManager.Lives > 0);
-        for (var i = 0; i < LifeIcons.Count; i++)
-        {
-            LifeIcons[i].color = i < GameManager.Lives ? LifeIconActiveColor : LifeIconInactiveColor;
-        }
-    }
+    public void UpdateLifes() => _hud.UpdateLifes();
 
-    public void UpdateMoneys()
-    {
-        if (MoneyCounter == null)
-        {
-            return;
-        }
-        var c = MoneyCounter.transform.childCount;
-        var k = GameManager.Keys;
-        if (c < k && MoneySpritePrefab != null)
-        {
-            for (var i = 0; i < k - c; i++)
-            {
-                var icon = Instantiate(MoneySpritePrefab, Vector3.Zero, -95f, MoneyCounter.transform);
-                icon.SetActive(true);
-            }
-        }
-        else if (c > k)
-        {
-            for (var i = 0; i < c - k; i++)
-            {
-                DestroyImmediate(MoneyCounter.transform.GetChild(0).gameObject);
-            }
-        }
-    }
+    public void UpdateMoneys() => _hud.UpdateMoneys();
 
     public void SkipLevelButtonClick()
     {

@@ -1,9 +1,23 @@
+using Spinwood.Platform;
+
 namespace Spinwood;
 
-/// <summary>The controller's run events: it tells each listener, in the order they were added.</summary>
+/// <summary>
+/// The events of the scene's run. The controller says what happened; this brings the run's figures
+/// (<see cref="Account"/>) up to date and tells each listener, in the order they were added, with the moment. Between
+/// the run's opening and its end only: a listener hears nothing before the one or after the other.
+/// </summary>
 public sealed class RunEvents
 {
     private readonly List<IRunListener> _listeners = new();
+    private int _openedFrame;
+    private double _openedAt;
+
+    /// <summary>The figures of the run so far.</summary>
+    public RunAccount Account { get; } = new();
+
+    /// <summary>Between the run's opening and its end.</summary>
+    public bool IsOpen { get; private set; }
 
     public void Add(IRunListener listener) => _listeners.Add(listener);
 
@@ -22,91 +36,151 @@ public sealed class RunEvents
 
     // A loop per event rather than one taking a delegate: a throw raises three of them and should build no closure.
 
-    internal void RunStarted(RunMoment at, RunStart run, RunAccount account)
+    internal void Open(RunStart run)
     {
+        IsOpen = true;
+        _openedFrame = Time.frameCount;
+        _openedAt = Time.unscaledTime;
+        Account.Open(_openedAt);
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
-            _listeners[i].RunStarted(at, run, account);
+            _listeners[i].RunStarted(at, run, Account);
         }
     }
 
-    internal void StageStarted(RunMoment at)
+    internal void StageStarted()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].StageStarted(at);
         }
     }
 
-    internal void KnifeThrown(RunMoment at)
+    internal void KnifeThrown()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        Account.CountThrow();
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].KnifeThrown(at);
         }
     }
 
-    internal void KnifeStuck(RunMoment at, float targetAngle)
+    internal void KnifeStuck(float targetAngle)
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].KnifeStuck(at, targetAngle);
         }
     }
 
-    internal void KnifeFailed(RunMoment at, float targetAngle, bool lifeSpent)
+    internal void KnifeFailed(float targetAngle, bool lifeSpent)
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].KnifeFailed(at, targetAngle, lifeSpent);
         }
     }
 
-    internal void PickupTaken(RunMoment at, PickupKind kind)
+    internal void PickupTaken(PickupKind kind)
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].PickupTaken(at, kind);
         }
     }
 
-    internal void StageCleared(RunMoment at)
+    /// <summary>Stage <paramref name="stage"/> was cleared; a boss stage tells of its boss first.</summary>
+    internal void StageCleared(int stage)
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var boss = stage % 5 == 0;
+        Account.CountStage(boss);
+        var at = Stock(stage);
+        for (var i = 0; boss && i < _listeners.Count; i++)
+        {
+            _listeners[i].BossBeaten(at);
+        }
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].StageCleared(at);
         }
     }
 
-    internal void BossBeaten(RunMoment at)
+    internal void GameOver()
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        if (!IsOpen)
         {
-            _listeners[i].BossBeaten(at);
+            return;
         }
-    }
-
-    internal void GameOver(RunMoment at)
-    {
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].GameOver(at);
         }
     }
 
-    internal void RunContinued(RunMoment at)
+    internal void RunContinued()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
             _listeners[i].RunContinued(at);
         }
     }
 
-    internal void RunEnded(RunMoment at, string ending, RunAccount account)
+    /// <summary>Ends the run, once, with its final figures.</summary>
+    internal void RunEnded(string ending)
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        IsOpen = false;
+        var at = Stock();
         for (var i = 0; i < _listeners.Count; i++)
         {
-            _listeners[i].RunEnded(at, ending, account);
+            _listeners[i].RunEnded(at, ending, Account);
         }
+    }
+
+    // The figures as they are now, and the moment, on the stage given or the current one.
+    private RunMoment Stock(int? stage = null)
+    {
+        var now = Time.unscaledTime;
+        Account.TakeStock(now);
+        return new RunMoment(Time.frameCount - _openedFrame, Math.Max(0, now - _openedAt), stage ?? GameManager.Stage);
     }
 }
