@@ -3,7 +3,8 @@ namespace Spinwood;
 /// <summary>
 /// Follows a run: told of each thing that happens in it, in the order it happens, each with its moment. A feature
 /// that follows runs (the history, the daily challenge, analytics) is one of these, not code in the controller;
-/// it takes what it needs and leaves the rest. Main thread only.
+/// it takes what it needs and leaves the rest. The game scene's builder adds them to the controller's
+/// <see cref="GamePlayManager.Events"/>. Main thread only.
 /// </summary>
 public interface IRunListener
 {

@@ -21,19 +21,6 @@ public sealed class RunEvents
 
     public void Add(IRunListener listener) => _listeners.Add(listener);
 
-    /// <summary>The first listener of a kind, for a screen or a test that asks what it saw.</summary>
-    public T? Find<T>() where T : class, IRunListener
-    {
-        foreach (var listener in _listeners)
-        {
-            if (listener is T found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
     // A loop per event rather than one taking a delegate: a throw raises three of them and should build no closure.
 
     internal void Open(RunStart run)

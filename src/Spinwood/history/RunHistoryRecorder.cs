@@ -12,9 +12,6 @@ public sealed class RunHistoryRecorder : IRunListener
     private RunAccount? _account;
     private RunRecord? _record;
 
-    /// <summary>This scene's run as the history keeps it, open or closed; null until its first stage.</summary>
-    public RunRecord? Record => _record;
-
     public void RunStarted(RunMoment at, RunStart run, RunAccount account)
     {
         _start = run;
