@@ -9,6 +9,7 @@ namespace Spinwood.Platform;
 /// its first <see cref="Update"/> (a component created during a frame starts no later than the next frame);
 /// <see cref="Update"/> every frame while enabled and active; contact callbacks after each physics step;
 /// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> when destroyed.
+/// When the game stops, the scene is not unloaded: live components get <see cref="OnApplicationQuit"/> instead.
 /// Coroutines and delayed calls belong to the component and end when it is destroyed. Deactivating its object stops
 /// its coroutines; delayed and repeating calls keep running on an inactive object (cancel them to stop them).
 /// </summary>
@@ -68,6 +69,9 @@ public abstract class Component
 
     /// <summary>The window gained (true) or lost (false) the input focus, where the window system reports it.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>The game is stopping (window closed, quit, a stop signal, the last frame asked for); no frame follows.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Called after a clone of this component's template has had its fields copied, before Awake.</summary>
     protected internal virtual void OnCloned() { }

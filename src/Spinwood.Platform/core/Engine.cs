@@ -645,6 +645,9 @@ public sealed class Engine : IDisposable
     /// <summary>Tells every live component that the window gained or lost the input focus.</summary>
     public void NotifyApplicationFocus(bool hasFocus) => NotifyAll(x => x.OnApplicationFocus(hasFocus));
 
+    /// <summary>Tells every live component that the game is stopping, after its last frame.</summary>
+    public void NotifyApplicationQuit() => NotifyAll(static x => x.OnApplicationQuit());
+
     private void NotifyAll(Action<Component> callback)
     {
         foreach (var root in _roots.ToArray())

@@ -24,6 +24,9 @@ internal sealed class PreferenceCommands : IDisposable
     private readonly sqlite3_stmt _commit;
     private readonly sqlite3_stmt _rollback;
 
+    // Statements of the record tables that run often, prepared at their first use and finalised with the others.
+    private readonly Dictionary<string, sqlite3_stmt> _kept = new();
+
     public PreferenceCommands(SqliteConnection connection)
     {
         _db = connection.Handle ?? throw new InvalidOperationException("the connection is not open");
@@ -133,6 +136,26 @@ internal sealed class PreferenceCommands : IDisposable
 
     public void DeleteAll() => Run(_deleteAll);
 
+    /// <summary>
+    /// Runs an update of one row whose parameters are the values in order (bound as whole numbers, or as reals where
+    /// <paramref name="real"/> says so) and then the row's id; returns the rows changed.
+    /// </summary>
+    public int UpdateRow(string sql, double[] values, bool[] real, long id)
+    {
+        if (!_kept.TryGetValue(sql, out var statement))
+        {
+            statement = Prepare(sql);
+            _kept[sql] = statement;
+        }
+        for (var i = 0; i < values.Length; i++)
+        {
+            Check(real[i] ? raw.sqlite3_bind_double(statement, i + 1, values[i]) : raw.sqlite3_bind_int64(statement, i + 1, (long)values[i]));
+        }
+        Check(raw.sqlite3_bind_int64(statement, values.Length + 1, id));
+        Run(statement);
+        return raw.sqlite3_changes(_db);
+    }
+
     public void Begin() => Run(_begin);
 
     public void Commit() => Run(_commit);
@@ -157,6 +180,11 @@ internal sealed class PreferenceCommands : IDisposable
         _begin.Dispose();
         _commit.Dispose();
         _rollback.Dispose();
+        foreach (var statement in _kept.Values)
+        {
+            statement.Dispose();
+        }
+        _kept.Clear();
     }
 
     private bool Find(string key)

@@ -62,6 +62,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The absolute path of prefs.db while the store writes to it, else null.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>The prepared statements of the current connection.</summary>
+    internal PreferenceCommands Commands => _commands;
+
     /// <summary>The SQLite connection, for tests that inspect pragmas or provoke failures.</summary>
     internal SqliteConnection Connection => _connection;
 

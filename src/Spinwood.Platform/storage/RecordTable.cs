@@ -72,6 +72,33 @@ public sealed class RecordTable
         }, false);
     }
 
+    /// <summary>
+    /// A change of the same number columns of a row that is made often (a run written after every knife): its
+    /// statement is prepared once per connection, and a write allocates nothing.
+    /// </summary>
+    public RecordNumbers PrepareNumbers(params string[] columns)
+    {
+        var real = new bool[columns.Length];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var column = _columns.FirstOrDefault(c => c.Name == columns[i]);
+            if (column == null || column.Type == "TEXT")
+            {
+                throw new ArgumentException("no number column " + columns[i] + " in " + Name);
+            }
+            real[i] = column.Type == "REAL";
+        }
+        var sql = "UPDATE " + Name + " SET " + string.Join(", ", columns.Select((n, i) => n + " = ?" + (i + 1))) +
+            " WHERE id = ?" + (columns.Length + 1);
+        return new RecordNumbers(this, sql, real);
+    }
+
+    /// <summary>Writes the values of <paramref name="numbers"/> into row <paramref name="id"/>; false when it could not
+    /// be written or the row is gone.</summary>
+    internal bool Write(RecordNumbers numbers, long id) =>
+        Attempt("update", static a => a.Table._store.Commands.UpdateRow(a.Numbers.Sql, a.Numbers.Values, a.Numbers.Real, a.Id) == 1,
+            (Table: this, Numbers: numbers, Id: id), false);
+
     /// <summary>Every row in id order; empty when the table cannot be read.</summary>
     public IReadOnlyList<RecordRow> ReadAll()
     {
@@ -115,7 +142,9 @@ public sealed class RecordTable
 
     // Runs the work once; a failure sets a wrong table aside and tries once more on a fresh one, or, when the file
     // itself fails, tries once more in memory, where the store carries on with a copy of this table.
-    private T Attempt<T>(string what, Func<T> work, T failed)
+    private T Attempt<T>(string what, Func<T> work, T failed) => Attempt(what, static w => w(), work, failed);
+
+    private T Attempt<TState, T>(string what, Func<TState, T> work, TState state, T failed)
     {
         var forceAside = false;
         for (var attempt = 0; attempt < 2; attempt++)
@@ -126,7 +155,7 @@ public sealed class RecordTable
                 {
                     EnsureTable(forceAside);
                 }
-                return work();
+                return work(state);
             }
             catch (SqliteException e)
             {

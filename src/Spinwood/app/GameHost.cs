@@ -271,6 +271,9 @@ public static class GameHost
                 }
                 Log.Flush();
             });
+            // Stopping unloads no scene: what the player was shown as won is credited and the run under way gets
+            // its final account here, whatever stopped the game.
+            engine.NotifyApplicationQuit();
             CloseRun();
             if (signals.StopAsked)
             {
@@ -299,7 +302,7 @@ public static class GameHost
         return 0;
     }
 
-    // Closing the window ends the game without unloading its scene: the run under way is closed here.
+    // What the run's own end left open (a run the display took away) is closed as it was last saved.
     private static void CloseRun() => RunHistory.End(RunEnding.Closed);
 
     private static int Refuse(string heading, IReadOnlyList<string> problems)

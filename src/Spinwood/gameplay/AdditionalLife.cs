@@ -23,13 +23,7 @@ public sealed class AdditionalLife : Component
         PickupParts.SwitchOffCollider(this);
         Log.Write("AddLife collider trigger");
         SoundManager.instance.IfAlive()?.PlaySingle(lifeHitSfx, 1f);
-        GameManager.Lives += 1;
-        Log.Write("Lives: " + GameManager.Lives);
-        var controller = GamePlayManager.instance;
-        if (controller.IsAlive())
-        {
-            controller.UpdateLifes();
-        }
+        GamePlayManager.instance.IfAlive()?.PickupTaken(PickupKind.ExtraLife);
         transform.SetParent(null);
         PickupParts.Hide(Sprite);
         PickupParts.Play(particle);

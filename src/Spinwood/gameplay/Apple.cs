@@ -19,7 +19,7 @@ public sealed class Apple : Component
             return;
         }
         SoundManager.instance.IfAlive()?.PlaySingle(appleHitSfx, 1f);
-        GameManager.Apple += 1;
+        GamePlayManager.instance.IfAlive()?.PickupTaken(PickupKind.Apple);
         transform.SetParent(null);
         PickupParts.SwitchOffCollider(this);
         PickupParts.Hide(Sprite);

@@ -128,8 +128,8 @@ public sealed class Knife : Component
         SetColliders(false);
         SoundManager.instance.IfAlive()?.PlaySingle(clashSfx, 1f);
         SoundManager.instance.IfAlive()?.playVibrate();
-        var host = GamePlayManager.instance.IsAlive() ? GamePlayManager.instance.gameObject : gameObject;
-        ClashBeat.Play(host, struck, endsRun: GameManager.Lives < 1);
+        var controller = GamePlayManager.instance.IfAlive();
+        ClashBeat.Play(controller?.gameObject ?? gameObject, struck, endsRun: GameManager.Lives < 1);
 
         if (rb != null)
         {
@@ -139,26 +139,13 @@ public sealed class Knife : Component
             rb.AddForce(new Vector2(Platform.Random.Range(-5f, 5f), -30f), ForceMode2D.Impulse);
         }
 
-        var controller = GamePlayManager.instance;
-        if (GameManager.Lives >= 1)
+        // The controller spends an extra life on it, or the run is lost.
+        if (controller != null && controller.KnifeFailed())
         {
-            GameManager.isGameOver = false;
-            GameManager.Lives -= 1;
-            Log.Write("lives: " + GameManager.Lives);
-            if (controller.IsAlive())
-            {
-                controller.UpdateLifes();
-                controller.totalSpawnKnife -= 1;
-                KnifeCounter.intance.IfAlive()?.setHitedKnife(controller.totalSpawnKnife);
-            }
             FadeAndDestroy(0.5f);
         }
         else
         {
-            if (GameStringConstants.livesCount == 3 && controller.IsAlive())
-            {
-                controller.UpdateLifes();
-            }
             DestroyMe();
             Invoke(nameof(gameOver), 0.5f);
             Log.Write("Game  Over from Knife");

@@ -24,13 +24,7 @@ public sealed class Money : Component
         PickupParts.SwitchOffCollider(this);
         Log.Write("Keys collider trigger");
         SoundManager.instance.IfAlive()?.PlaySingle(keySfx, 1f);
-        GameManager.Keys += 1;
-        Log.Write("Moneys: " + GameManager.Keys);
-        var controller = GamePlayManager.instance;
-        if (controller.IsAlive())
-        {
-            controller.UpdateMoneys();
-        }
+        GamePlayManager.instance.IfAlive()?.PickupTaken(PickupKind.Key);
         transform.SetParent(null);
         PickupParts.Hide(Sprite);
         PickupParts.Play(particle);

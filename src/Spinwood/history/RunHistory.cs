@@ -5,8 +5,9 @@ namespace Spinwood;
 
 /// <summary>
 /// Every run the player plays, kept in a table of its own beside the preferences. A run is written when it starts,
-/// again at each stage and once more when it ends, so a run cut off by a kill is found at the next start and closed
-/// as killed. A broken history table is set aside by the table itself; play and progress never depend on it.
+/// again as it goes (<see cref="RunHistoryRecorder"/> says when) and once more when it ends, so a run cut off by a
+/// kill is found at the next start and closed as killed. A broken history table is set aside by the table itself;
+/// play and progress never depend on it.
 /// </summary>
 public static class RunHistory
 {
@@ -32,6 +33,8 @@ public static class RunHistory
 
     private static RecordTable? _table;
     private static PreferenceStore? _tableStore;
+    // The figures a run gains as it goes, written without building a statement each time.
+    private static RecordNumbers? _progress;
 
     /// <summary>The run being played, if any.</summary>
     public static RunRecord? Current { get; private set; }
@@ -46,6 +49,8 @@ public static class RunHistory
             {
                 _table = new RecordTable(store, TableName, SchemaVersion, Columns);
                 _tableStore = store;
+                _progress = _table.PrepareNumbers("stage_reached", "stages_cleared", "score", "bosses_beaten", "knives_thrown",
+                    "apples_earned", "duration_s");
             }
             return _table;
         }
@@ -73,13 +78,16 @@ public static class RunHistory
         return run;
     }
 
-    /// <summary>Writes the current run's progress so far.</summary>
-    public static void Save()
+    /// <summary>Writes the current run's progress so far; <paramref name="quietly"/> for the saves after each knife.</summary>
+    public static void Save(bool quietly = false)
     {
         if (Current is { } run)
         {
-            Write(run);
-            Log.Write("run history: run " + run.Id + " saved at stage " + run.StageReached);
+            WriteProgress(run);
+            if (!quietly)
+            {
+                Log.Write("run history: run " + run.Id + " saved at stage " + run.StageReached);
+            }
         }
     }
 
@@ -150,6 +158,27 @@ public static class RunHistory
         Current = null;
         _table = null;
         _tableStore = null;
+        _progress = null;
+    }
+
+    // Only the figures change as a run goes; a row that cannot take them is written whole.
+    private static void WriteProgress(RunRecord run)
+    {
+        // The table first: it prepares the change anew when the store has changed.
+        _ = Table;
+        var progress = _progress!;
+        var values = progress.Values;
+        values[0] = run.StageReached;
+        values[1] = run.StagesCleared;
+        values[2] = run.Score;
+        values[3] = run.BossesBeaten;
+        values[4] = run.KnivesThrown;
+        values[5] = run.ApplesEarned;
+        values[6] = run.DurationSeconds;
+        if (run.Id < 0 || !progress.Write(run.Id))
+        {
+            Write(run);
+        }
     }
 
     // A run whose row has gone (its table was set aside meanwhile) is written anew, so it is not lost.

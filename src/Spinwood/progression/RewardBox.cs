@@ -103,4 +103,7 @@ public sealed class RewardBox : Component
     }
 
     protected override void OnDestroy() => CreditFlyingCoins();
+
+    // Closing the game unloads no scene, so the coins in the air are credited here.
+    protected override void OnApplicationQuit() => CreditFlyingCoins();
 }

@@ -105,6 +105,19 @@ public sealed class RewardBoxPanel : Component
         UpdateKeys(3);
     }
 
+    /// <summary>Credits at once the apples of every coin still flying, so that nothing shown as won is lost.</summary>
+    public void CreditFlyingCoins()
+    {
+        if (BoxContainer == null)
+        {
+            return;
+        }
+        foreach (var box in BoxContainer.gameObject.GetComponentsInChildren<RewardBox>(true))
+        {
+            box.CreditFlyingCoins();
+        }
+    }
+
     public void ClosePanel()
     {
         if (_closed)
@@ -118,13 +131,7 @@ public sealed class RewardBoxPanel : Component
             intance = null;
         }
         rewardPanel?.SetActive(false);
-        if (BoxContainer != null)
-        {
-            foreach (var box in BoxContainer.gameObject.GetComponentsInChildren<RewardBox>(true))
-            {
-                box.CreditFlyingCoins();
-            }
-        }
+        CreditFlyingCoins();
         if (GameManager.Stage >= 2)
         {
             var controller = GamePlayManager.instance;

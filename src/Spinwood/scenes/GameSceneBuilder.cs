@@ -40,6 +40,10 @@ internal static class GameSceneBuilder
         holder.Curves = targets.HeavyCurves;
 
         var gm = controllerObject.AddComponent<GamePlayManager>();
+        // What follows every run, each told of what happens in it.
+        gm.Events.Add(new DailyStages());
+        gm.Events.Add(new RunHistoryRecorder());
+        gm.Events.Add(new RunAnalytics());
         gm.circlePrefabs = targets.Ordinary;
         gm.BossPrefabs = targets.Bosses;
         gm.circleSpawnPoint = circleSpawn.transform;

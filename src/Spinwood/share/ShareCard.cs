@@ -45,7 +45,7 @@ public sealed class ShareCard : Component
         var daily = gm?.dailyRun;
         var date = daily?.Date ?? DateOnly.FromDateTime(DeviceClock.Now);
         // The knife the run was played with, even if another has been picked in the shop since.
-        var knifeIndex = gm?.Run?.Knife ?? GameManager.SelectedKnifeIndex;
+        var knifeIndex = gm?.StartOfRun?.Knife ?? GameManager.SelectedKnifeIndex;
         var knife = ShareText.KnifeName(knifeIndex);
         lastSummary = ShareText.Summary(GameManager.score, GameManager.Stage, knife, date, daily != null);
         Fill(date, knife, knifeIndex, daily != null);

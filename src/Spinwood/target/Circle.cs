@@ -196,7 +196,7 @@ public sealed class Circle : Component
             SoundManager.instance.IfAlive()?.PlaySingle(LasthitSfx, 1f);
             GameManager.Level += 1;
         }
-        GameManager.score += 1;
+        GamePlayManager.instance.IfAlive()?.KnifeStuck(this);
     }
 
     /// <summary>Starts a copy of an effect at a world position; a finished copy is played again rather than a new one made.</summary>

@@ -117,6 +117,25 @@ public class LifecycleTests : EngineFixture
         public List<bool> Seen = new();
         protected internal override void OnApplicationPause(bool isPaused) => Seen.Add(isPaused);
     }
+
+    [Fact]
+    public void Quitting_reaches_every_live_component_once_and_no_destroyed_one()
+    {
+        var live = new GameObject("a").AddComponent<QuitListener>();
+        var hidden = new GameObject("b");
+        var inactive = hidden.AddComponent<QuitListener>();
+        hidden.SetActive(false);
+        var gone = new GameObject("c").AddComponent<QuitListener>();
+        GameObject.DestroyImmediate(gone.gameObject);
+        Engine.NotifyApplicationQuit();
+        Assert.Equal((1, 1, 0), (live.Quits, inactive.Quits, gone.Quits));
+    }
+
+    private sealed class QuitListener : Component
+    {
+        public int Quits;
+        protected internal override void OnApplicationQuit() => Quits++;
+    }
 }
 
 public class BuildScopeOrderTests : EngineFixture

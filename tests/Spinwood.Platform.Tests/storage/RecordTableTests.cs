@@ -39,6 +39,32 @@ public sealed class RecordTableTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_prepared_change_of_numbers_reaches_the_file_follows_the_store_into_memory_and_finds_a_missing_row()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path))
+        {
+            var table = new RecordTable(store, "runs", 1, Columns);
+            var id = table.Insert(Row(3, "first", 1.5));
+            var change = table.PrepareNumbers("seconds", "score");
+            (change.Values[0], change.Values[1]) = (2.25, 7);
+            Assert.True(change.Write(id));
+            Assert.False(change.Write(id + 100));
+            Assert.Throws<ArgumentException>(() => table.PrepareNumbers("name"));
+
+            // A disk that fills up: the store moves to memory, and the same change is made there.
+            Sql(store, "CREATE TRIGGER no_writes BEFORE UPDATE ON runs BEGIN SELECT RAISE(ABORT, 'writes refused'); END");
+            change.Values[1] = 8;
+            Assert.True(change.Write(id));
+            Assert.False(store.IsPersistent);
+            var row = Assert.Single(table.ReadAll());
+            Assert.Equal((8L, "first", 2.25), (row.GetLong("score"), row.GetText("name"), row.GetDouble("seconds")));
+        }
+        using var again = PreferenceStore.Open(_folder.Path);
+        var saved = Assert.Single(new RecordTable(again, "runs", 1, Columns).ReadAll());
+        Assert.Equal((7L, 2.25), (saved.GetLong("score"), saved.GetDouble("seconds")));
+    }
+
     [Theory]
     [InlineData("CREATE TABLE runs (id INTEGER PRIMARY KEY, score INTEGER, name TEXT, seconds REAL); INSERT INTO runs VALUES (1, 5, 'a', 1)")]
     [InlineData("CREATE TABLE runs (other TEXT); INSERT INTO runs VALUES ('x')")]

@@ -112,6 +112,68 @@ public sealed class ShutdownTests : IDisposable
         Assert.Matches(@" Spinwood stopped after \d+ frames$", lines[^1]);
     }
 
+    [Fact]
+    public void Stopping_while_a_reward_box_pays_out_credits_every_apple_it_showed()
+    {
+        // Keys last for the process: with three the run opens at the reward boxes.
+        GameManager.Keys = 3;
+        var shown = 0;
+        var watch = new StartWatch
+        {
+            AfterFrame = engine =>
+            {
+                if (engine.Clock.frameCount == 10)
+                {
+                    var box = GameObject.FindObjectsOfType<RewardBox>().First(b => !b.IsRewarded);
+                    box.GetReward();
+                    shown = int.Parse(box.rewardText!.text.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
+                }
+                // Its coins are still in the air: they fly for at least half a second.
+                if (engine.Clock.frameCount == 15)
+                {
+                    engine.QuitRequested = true;
+                }
+            },
+        };
+        Assert.Equal(0, GameHost.Run(CommandLineOptions.Parse(["--headless", "--scene", "GameScene", "--data-dir", _dir]), watch));
+        Assert.InRange(shown, 7, 24);
+        using var store = PreferenceStore.Open(_dir);
+        Assert.Equal(shown, store.GetInt("Player's Apple", 0));
+    }
+
+    [Theory]
+    [InlineData("5", "700")]
+    [InlineData("7", "1500")]
+    [InlineData("12", "2400")]
+    public void A_run_cut_short_by_the_last_frame_is_kept_with_the_figures_the_game_printed(string seed, string frames)
+    {
+        var printed = new StringWriter();
+        var @out = Console.Out;
+        try
+        {
+            Console.SetOut(printed);
+            Assert.Equal(0, GameHost.Start(["--headless", "--autoplay", "--scene", "GameScene", "--seed", seed, "--frames", frames, "--data-dir", _dir]));
+        }
+        finally
+        {
+            Console.SetOut(@out);
+        }
+        var summary = printed.ToString().Split('\n').Single(l => l.StartsWith("autoplay:", StringComparison.Ordinal));
+        int Figure(string name) => int.Parse(System.Text.RegularExpressions.Regex.Match(summary, name + "=(\\d+)").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        using var store = PreferenceStore.Open(_dir);
+        Prefs.Use(store);
+        RunHistory.Forget();
+        var runs = RunHistory.ReadAll();
+        Prefs.Use(PreferenceStore.OpenInMemory());
+        RunHistory.Forget();
+        // One run, from the first frame to the last: the game's own score and oranges, and its whole length.
+        Assert.Equal(1, Figure("runs"));
+        var run = Assert.Single(runs);
+        Assert.Equal((RunEnding.Closed, Figure("score"), Figure("apples")), (run.Ending, run.Score, run.ApplesEarned));
+        Assert.Equal((int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture) - 1) / 60.0, run.DurationSeconds, 2);
+    }
+
     [SkippableFact]
     public void A_full_disk_under_the_log_and_the_analytics_costs_no_exception_at_exit()
     {

@@ -84,6 +84,28 @@ public class BossSequenceTests : GameSceneFixture
     }
 
     [Fact]
+    public void Continuing_early_from_a_level_up_leaves_no_rating_prompt_over_the_next_stage()
+    {
+        // A level-up with the rating due: CONTINUE shows at once, and the player takes it before the rating check.
+        GameManager.XP = 90;
+        BeatABoss();
+        StepSeconds(1f);
+        var cont = Gm.ContinueButton!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        Backend.Script.Tap(cont);
+        Step(3);
+        Assert.False(Active(Gm.bossFightEnd));
+        var knife = WaitForKnife();
+
+        StepSeconds(4f);
+        Assert.False(Active(RateGame.instance!.uiPanel));
+        Assert.Equal(2, GameManager.TotalBosses);
+        Assert.Equal(6, GameManager.Stage);
+        Backend.Script.PressKey(Key.Space);
+        Step(2);
+        Assert.True(knife.isFire);
+    }
+
+    [Fact]
     public void On_a_fresh_install_the_first_boss_after_a_restart_shows_the_rating_prompt_on_top()
     {
         // A first run lost and restarted, as a new player would, then the first boss beaten.

@@ -31,8 +31,8 @@ public class DailyChallengeTests : GameSceneFixture
             previous = Gm.currentCircle;
             Gm.SkipLevelButtonClick();
         }
-        Assert.Equal(RunMode.Daily, Gm.CurrentRun!.Mode);
-        Assert.Equal(DateOnly.FromDateTime(utc).ToString("yyyy-MM-dd"), Gm.CurrentRun.Day);
+        Assert.Equal(RunMode.Daily, RunHistory.Current!.Mode);
+        Assert.Equal(DateOnly.FromDateTime(utc).ToString("yyyy-MM-dd"), RunHistory.Current.Day);
         return seen;
     }
 
@@ -57,7 +57,7 @@ public class DailyChallengeTests : GameSceneFixture
         Gm.RestartGame();
         Step(3);
         Assert.Null(Gm.dailyRun);
-        Assert.Equal(RunMode.Seeded, Gm.CurrentRun!.Mode);
+        Assert.Equal(RunMode.Seeded, RunHistory.Current!.Mode);
         Assert.Equal(new[] { RunMode.Daily, RunMode.Seeded }, RunHistory.ReadAll().Select(r => r.Mode));
     }
 }

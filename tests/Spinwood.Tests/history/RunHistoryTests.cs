@@ -64,6 +64,28 @@ public class RunHistoryTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_row_written_so_far_is_never_more_than_the_knife_in_the_air_behind()
+    {
+        LoadGameScene();
+        PlainTargets(6);
+        Step();
+        for (var i = 1; i <= 3; i++)
+        {
+            // The still target turns between throws, so each knife meets free wood.
+            Gm.currentCircle!.transform.rotation = 40f * i;
+            var knife = Throw();
+            StepUntil(() => knife.isHitted, 1f);
+            // What a kill now would leave behind.
+            var row = Only();
+            Assert.Equal((RunEnding.InProgress, i, i), (row.Ending, row.Score, row.KnivesThrown));
+        }
+        GameManager.Lives = 1;
+        var failed = Throw();
+        StepUntil(() => failed.isHitted, 1f);
+        Assert.Equal((3, 4, 0), (Only().Score, Only().KnivesThrown, GameManager.Lives));
+    }
+
+    [Fact]
     public void A_history_table_broken_while_the_game_plays_is_set_aside_and_the_run_and_progress_are_kept()
     {
         LoadGameScene();

@@ -104,7 +104,7 @@ public class StatsScreenTests : GameTestBase
         Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
         var gm = GamePlayManager.instance!;
         Assert.Equal(new DateOnly(2026, 12, 23), gm.dailyRun!.Value.Date);
-        Assert.Equal(RunMode.Daily, gm.CurrentRun!.Mode);
-        Assert.Equal("2026-12-23", gm.CurrentRun.Day);
+        Assert.Equal(RunMode.Daily, RunHistory.Current!.Mode);
+        Assert.Equal("2026-12-23", RunHistory.Current.Day);
     }
 }

@@ -1,57 +1,61 @@
 using System.Collections;
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>Game over and the one continue per run by rewarded video.</summary>
-public sealed partial class GamePlayManager
+/// <summary>
+/// What follows a lost run: once per run the continue offer with its ten-second countdown and rewarded video, then
+/// the game-over view with the score, the stage, a new best and its buttons. It shows the controller's views.
+/// </summary>
+internal sealed class GameOverSequence
 {
-    public GameObject? adsShowView;
-    public Image? adTimerImage;
-    public Text? adSocreLbl;
-    public GameObject? gameOverView;
-    public Text? gameOverSocreLbl;
-    public Text? gameOverStageLbl;
-    public GameObject? newBestScore;
+    private readonly GamePlayManager _gm;
+
+    public GameOverSequence(GamePlayManager gm) => _gm = gm;
+
+    /// <summary>The run has taken (or is taking) its continue; cleared when a run starts.</summary>
     public bool usedAdContinue;
+
+    /// <summary>The reward of the current continue video has arrived.</summary>
     public bool doneWatchingAd;
+
+    /// <summary>The running countdown, so that it can be stopped.</summary>
     public Coroutine? currentShowingAdsPopup;
 
-    private static SoundManager? Sounds => SoundManager.instance.IsAlive() ? SoundManager.instance : null;
+    private static SoundManager? Sounds => SoundManager.instance.IfAlive();
 
     private static void ButtonSound() => Sounds?.PlaySingle(Sounds.btnSfx, 1f);
 
+    private bool OfferShown => _gm.adsShowView == null || _gm.adsShowView.activeSelf;
+
     public void GameOver()
     {
-        SkipLevelButton?.SetActive(false);
+        _gm.SkipLevelButton?.SetActive(false);
         GameManager.isGameOver = true;
-        EventAnalytics.NewDesignEvent("Game Over", GameManager.Stage);
-        if (GameStringConstants.hasAppAnalytics)
-        {
-            AppAnalytics.LogEvent("game_over", "stage", GameManager.Stage);
-        }
+        _gm.Events.GameOver();
         if (usedAdContinue || !IsAdAvailable())
         {
             showGameOverPopup();
             return;
         }
-        currentShowingAdsPopup = StartCoroutine(showAdPopup());
+        currentShowingAdsPopup = _gm.StartCoroutine(showAdPopup());
     }
 
-    public bool IsAdAvailable() => AdController.Instance.RewardBasedVideoIsLoaded();
+    public static bool IsAdAvailable() => AdController.Instance.RewardBasedVideoIsLoaded();
 
     public IEnumerator showAdPopup()
     {
-        adsShowView?.SetActive(true);
-        if (adSocreLbl != null)
+        _gm.adsShowView?.SetActive(true);
+        if (_gm.adSocreLbl != null)
         {
-            adSocreLbl.text = GameManager.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _gm.adSocreLbl.text = GameManager.score.ToString(CultureInfo.InvariantCulture);
         }
         Sounds?.PlayTimerSound();
         var fill = 1f;
-        if (adTimerImage != null)
+        if (_gm.adTimerImage != null)
         {
-            adTimerImage.fillAmount = fill;
+            _gm.adTimerImage.fillAmount = fill;
         }
         yield return new WaitForSeconds(0.1f);
         while (true)
@@ -59,9 +63,9 @@ public sealed partial class GamePlayManager
             fill -= 0.01f;
             if (fill > 0)
             {
-                if (adTimerImage != null)
+                if (_gm.adTimerImage != null)
                 {
-                    adTimerImage.fillAmount = fill;
+                    _gm.adTimerImage.fillAmount = fill;
                 }
                 yield return new WaitForSeconds(0.1f);
             }
@@ -74,8 +78,6 @@ public sealed partial class GamePlayManager
         }
     }
 
-    private bool OfferShown => adsShowView == null || adsShowView.activeSelf;
-
     public void OnShowAds()
     {
         // A press that arrives after the offer closed (declined or run out) must not start a continue.
@@ -87,7 +89,7 @@ public sealed partial class GamePlayManager
         Sounds?.StopTimerSound();
         ButtonSound();
         usedAdContinue = true;
-        StopCoroutine(currentShowingAdsPopup);
+        _gm.StopCoroutine(currentShowingAdsPopup);
         AdController.Instance.ShowRewardBasedVideo(InstanceOnAd, InstanceOnAdClosed);
     }
 
@@ -109,7 +111,7 @@ public sealed partial class GamePlayManager
         }
         try
         {
-            adsShowView?.SetActive(false);
+            _gm.adsShowView?.SetActive(false);
             usedAdContinue = false;
             showGameOverPopup();
         }
@@ -121,20 +123,22 @@ public sealed partial class GamePlayManager
 
     public void AdShowSucessfully()
     {
-        adsShowView?.SetActive(false);
+        _gm.adsShowView?.SetActive(false);
         GameManager.Lives = GameStringConstants.livesCount;
         if (GameManager.Lives == 3)
         {
-            UpdateLifes();
+            _gm.UpdateLifes();
         }
-        totalSpawnKnife -= 1;
+        _gm.totalSpawnKnife -= 1;
         GameManager.isGameOver = false;
-        Log.Write((currentCircle.IsAlive() ? currentCircle.hitedKnife.Count : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Log.Write(totalSpawnKnife.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        KnifeCounter.intance.IfAlive()?.setHitedKnife(totalSpawnKnife);
-        if (KnifeSpawnPoint != null && KnifeSpawnPoint.childCount == 0)
+        var circle = _gm.currentCircle;
+        Log.Write((circle.IsAlive() ? circle.hitedKnife.Count : 0).ToString(CultureInfo.InvariantCulture));
+        Log.Write(_gm.totalSpawnKnife.ToString(CultureInfo.InvariantCulture));
+        KnifeCounter.intance.IfAlive()?.setHitedKnife(_gm.totalSpawnKnife);
+        _gm.Events.RunContinued();
+        if (_gm.KnifeSpawnPoint != null && _gm.KnifeSpawnPoint.childCount == 0)
         {
-            SupplyKnife();
+            _gm.SupplyKnife();
         }
     }
 
@@ -142,35 +146,37 @@ public sealed partial class GamePlayManager
     {
         Sounds?.StopTimerSound();
         ButtonSound();
-        StopCoroutine(currentShowingAdsPopup);
-        adsShowView?.SetActive(false);
+        _gm.StopCoroutine(currentShowingAdsPopup);
+        _gm.adsShowView?.SetActive(false);
         showGameOverPopup();
     }
 
     public void showGameOverPopup()
     {
-        gameOverView?.SetActive(true);
-        if (gameOverSocreLbl != null)
+        _gm.gameOverView?.SetActive(true);
+        if (_gm.gameOverSocreLbl != null)
         {
-            gameOverSocreLbl.text = GameManager.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _gm.gameOverSocreLbl.text = GameManager.score.ToString(CultureInfo.InvariantCulture);
         }
-        if (gameOverStageLbl != null)
+        if (_gm.gameOverStageLbl != null)
         {
-            gameOverStageLbl.text = "Stage " + GameManager.Stage;
+            _gm.gameOverStageLbl.text = "Stage " + GameManager.Stage;
         }
         if (GameManager.score >= GameManager.HighScore)
         {
             GameManager.HighScore = GameManager.score;
-            newBestScore?.SetActive(true);
+            _gm.newBestScore?.SetActive(true);
         }
         else
         {
-            newBestScore?.SetActive(false);
+            _gm.newBestScore?.SetActive(false);
         }
-        RecordEnd(usedAdContinue ? RunEnding.GameOverAfterContinue : RunEnding.GameOver);
+        _gm.EndRun(usedAdContinue ? RunEnding.GameOverAfterContinue : RunEnding.GameOver);
     }
 
-    public void RateGame()
+    // The game-over view's buttons.
+
+    public static void RateGame()
     {
         ButtonSound();
         CUtils.SetRateGame();
@@ -178,9 +184,9 @@ public sealed partial class GamePlayManager
         global::Spinwood.RateGame.instance.IfAlive()?.ClosePanel();
     }
 
-    public void FBClick() => ButtonSound();
+    public static void FBClick() => ButtonSound();
 
-    public void ShareClick()
+    public static void ShareClick()
     {
         if (GameStringConstants.hasAppAnalytics)
         {
@@ -190,13 +196,13 @@ public sealed partial class GamePlayManager
         ShareCard.instance.IfAlive()?.Share();
     }
 
-    public void SettingClick()
+    public static void SettingClick()
     {
         ButtonSound();
         SettingUI.intance.IfAlive()?.showUI();
     }
 
-    public void OpenShop()
+    public static void OpenShop()
     {
         ButtonSound();
         KnifeShop.intance.IfAlive()?.showShop();

@@ -3,12 +3,16 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>Pausing a run: the HUD's pause button, the P key, a gamepad's Start and the window losing the focus open the pause dialog.</summary>
-public sealed partial class GamePlayManager
+internal sealed class RunPause
 {
-    // The window lost the focus; the dialog opens as soon as a pause is allowed, unless the focus comes back first.
-    [NonSerialized] private bool _pauseOnFocusLoss;
+    private readonly GamePlayManager _gm;
 
-    /// <summary>Bound to the HUD's pause button: opens the pause dialog when the run can be paused.</summary>
+    // The window lost the focus; the dialog opens as soon as a pause is allowed, unless the focus comes back first.
+    private bool _pauseOnFocusLoss;
+
+    public RunPause(GamePlayManager gm) => _gm = gm;
+
+    /// <summary>Opens the pause dialog when the run can be paused.</summary>
     public void PauseGame()
     {
         var dialogs = DialogController.instance.IfAlive();
@@ -19,14 +23,15 @@ public sealed partial class GamePlayManager
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
         dialogs.ShowDialog((int)DialogType.Pause);
         // The continue offer's ticking stops with its countdown and starts again with it.
-        if (dialogs.IsDialogShowing(DialogType.Pause) && adsShowView != null && adsShowView.activeInHierarchy)
+        var offer = _gm.adsShowView;
+        if (dialogs.IsDialogShowing(DialogType.Pause) && offer != null && offer.activeInHierarchy)
         {
-            Sounds?.StopTimerSound();
+            SoundManager.instance.IfAlive()?.StopTimerSound();
             dialogs.current!.onDialogClosed += _ =>
             {
-                if (adsShowView.IsAlive() && adsShowView.activeInHierarchy)
+                if (offer.IsAlive() && offer.activeInHierarchy)
                 {
-                    Sounds?.PlayTimerSound();
+                    SoundManager.instance.IfAlive()?.PlayTimerSound();
                 }
             };
         }
@@ -39,7 +44,7 @@ public sealed partial class GamePlayManager
     /// </summary>
     public bool CanPause()
     {
-        if (gameOverView != null && gameOverView.activeInHierarchy)
+        if (_gm.gameOverView != null && _gm.gameOverView.activeInHierarchy)
         {
             return false;
         }
@@ -54,9 +59,10 @@ public sealed partial class GamePlayManager
     /// <summary>Whether the pause dialog holds the run.</summary>
     public static bool IsPaused() => DialogController.instance.IfAlive()?.IsDialogShowing(DialogType.Pause) == true;
 
-    protected override void OnApplicationFocus(bool hasFocus) => _pauseOnFocusLoss = !hasFocus;
+    public void FocusChanged(bool hasFocus) => _pauseOnFocusLoss = !hasFocus;
 
-    private void UpdatePause()
+    /// <summary>Each frame, before the throw: P or Start opens or closes the dialog; a lost focus opens it.</summary>
+    public void Update()
     {
         if (Input.GetKeyDown(Key.P) || Input.GetButtonDown(PadButton.Start))
         {
