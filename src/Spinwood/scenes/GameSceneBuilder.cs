@@ -40,6 +40,7 @@ internal static class GameSceneBuilder
         holder.Curves = targets.HeavyCurves;
 
         var gm = controllerObject.AddComponent<GamePlayManager>();
+        controllerObject.AddComponent<RunBackKey>();
         gm.circlePrefabs = targets.Ordinary;
         gm.BossPrefabs = targets.Bosses;
         gm.circleSpawnPoint = circleSpawn.transform;
