@@ -173,8 +173,7 @@ public sealed partial class GamePlayManager
     public void RateGame()
     {
         ButtonSound();
-        CUtils.SetRateGame();
-        CUtils.OpenStore();
+        CUtils.RateOnPage();
         global::Spinwood.RateGame.instance.IfAlive()?.ClosePanel();
     }
 
