@@ -211,7 +211,7 @@ public sealed class MainMenu : Component
                 AddApples(bonus);
             }
         });
-        Toast.ShowMessage("You got " + amount.ToString(CultureInfo.InvariantCulture) + " Oranges", 1.5f);
+        Toast.ShowMessage("You got " + Counted.Oranges(amount), 1.5f);
         updateGiftStatus();
 
         giftBlackScreen?.SetActive(true);
@@ -238,7 +238,7 @@ public sealed class MainMenu : Component
         AddApples(val);
     }
 
-    private static void ShowExtraGift(int val) => Toast.ShowMessage(val.ToString(CultureInfo.InvariantCulture) + " EXTRA Oranges", 1.5f);
+    private static void ShowExtraGift(int val) => Toast.ShowMessage(Counted.Of(val, "extra orange", "extra oranges"), 1.5f);
 
     public void HideGiftParticle() => giftBlackScreen?.SetActive(false);
 
