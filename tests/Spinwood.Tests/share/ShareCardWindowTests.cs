@@ -7,6 +7,7 @@ namespace Spinwood.Tests.Share;
 public class ShareCardWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-share-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _log = new();
 
     public ShareCardWindowTests()
     {
@@ -15,10 +16,12 @@ public class ShareCardWindowTests : IDisposable
         Platform.Random.InitState();
         Prefs.Use(PreferenceStore.OpenInMemory());
         Log.ToConsole = false;
+        Log.MessageLogged += _log.Add;
     }
 
     public void Dispose()
     {
+        Log.MessageLogged -= _log.Add;
         GameState.ResetForTests();
         RandomSource.SeedAll(null);
         if (Directory.Exists(_dir))
@@ -28,14 +31,10 @@ public class ShareCardWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Share_saves_the_card_in_the_pictures_folder_and_puts_the_line_on_the_clipboard()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("no display: the window test runs under xvfb-run");
-            return;
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test runs under xvfb-run");
         using var engine = new Engine(new RaylibBackend()) { RethrowExceptions = true };
         Audio.Initialise(AudioOutput.Silent);
         GameScenes.Register(engine);
@@ -66,7 +65,15 @@ public class ShareCardWindowTests : IDisposable
         Assert.Equal(card.lastSummary, Raylib_cs.Raylib.GetClipboardText_());
         Assert.True(gm.gameOverView!.activeSelf);
         Assert.False(card.card!.activeSelf);
-        Assert.Equal("Saved " + file, Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
+        // Where it went in words that fit the bar on the screen, in the game's own font; the path is in the log.
+        var toast = Toast.instance!.messageTransform!.GetComponent<Text>()!;
+        Assert.Equal("Card saved in your pictures folder\n" + CardSavedNotice.CopiedLine, toast.text);
+        Assert.Contains(_log, l => l.Contains("share: card " + file, StringComparison.Ordinal));
+        foreach (var words in new[] { toast.text, "Card saved in " + new string('M', CardSavedNotice.LongestName), "Card saved in your home folder" })
+        {
+            toast.text = words;
+            Assert.True(toast.preferredWidth + 30 <= 1080 - 40, words + " is " + toast.preferredWidth + " wide");
+        }
         // SPINWOOD_KEEP_CARD keeps a copy to look at.
         if (Environment.GetEnvironmentVariable("SPINWOOD_KEEP_CARD") is { Length: > 0 } keep)
         {
