@@ -140,7 +140,13 @@ public sealed class MainMenu : Component
             {
                 giftButton.interactable = true;
             }
-            if (giftLableCanvasGroup != null)
+            if (giftLableCanvasGroup != null && MotionSetting.Reduced)
+            {
+                // A steady READY! for a player who asked for less motion.
+                Tweens.Kill(giftLableCanvasGroup);
+                giftLableCanvasGroup.alpha = 1f;
+            }
+            else if (giftLableCanvasGroup != null)
             {
                 var group = giftLableCanvasGroup;
                 group.DOFade(0f, 0.4f).SetEase(Ease.Linear).OnComplete(() => group.DOFade(1f, 0.4f).SetEase(Ease.Linear));
