@@ -69,7 +69,13 @@ public class ShareCardWindowTests : IDisposable
         var toast = Toast.instance!.messageTransform!.GetComponent<Text>()!;
         Assert.Equal("Card saved in your pictures folder\n" + CardSavedNotice.CopiedLine, toast.text);
         Assert.Contains(_log, l => l.Contains("share: card " + file, StringComparison.Ordinal));
-        foreach (var words in new[] { toast.text, "Card saved in " + new string('M', CardSavedNotice.LongestName), "Card saved in your home folder" })
+        // The other toasts of a desktop player's day as well, in the same bar.
+        var others = new[]
+        {
+            CUtils.NoRatePageMessage, CUtils.RatePageFailedMessage, KnifeShop.NotEnoughOranges, RewardedVideoButton.NoVideoMessage,
+            RewardedVideoButton.WaitMessage(30), "You've received " + Counted.Oranges(2147483647), "Press again to exit game",
+        };
+        foreach (var words in new[] { toast.text, "Card saved in " + new string('M', CardSavedNotice.LongestName), "Card saved in your home folder" }.Concat(others))
         {
             toast.text = words;
             Assert.True(toast.preferredWidth + 30 <= 1080 - 40, words + " is " + toast.preferredWidth + " wide");
