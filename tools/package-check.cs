@@ -213,7 +213,8 @@ static void Program(Dictionary<string, Entry> files, string dir, string name, Na
 static void Shipped(Dictionary<string, Entry> files, string dir, List<string> p)
 {
     Require(files, p, dir, "assets/Fonts/DejaVuSans-Bold.ttf", "assets/Fonts/LICENSE-DejaVu.txt", "assets/Sprites/0/1.png", "assets/Icon/icon-64.png",
-        "content/targets.json", "content/bosses.json", "content/curves.json", "content/backgrounds.json");
+        "content/targets.json", "content/bosses.json", "content/curves.json", "content/backgrounds.json",
+        "content/rating.json");
     var sprites = files.Keys.Count(k => k.StartsWith(dir + "assets/Sprites/") && k.EndsWith(".png"));
     var sounds = files.Keys.Count(k => k.StartsWith(dir + "assets/Sounds/"));
     var music = files.Keys.Count(k => k.StartsWith(dir + "assets/Music/"));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Spinwood.Platform;
 
 /// <summary>Application facilities: frame rate, vertical sync, quit, opening a link, the application's identifier.</summary>
@@ -50,32 +48,12 @@ public static class Application
     }
 
     /// <summary>
-    /// Opens a link with the platform's opener. The link is passed as one argument, never through a shell, and only
-    /// http and https links are opened.
+    /// Opens a web link with the desktop's opener (<see cref="UrlOpener"/>): false when it is refused or no opener
+    /// starts; an opener that starts and then finds no browser runs <paramref name="failedLater"/> on the main thread.
     /// </summary>
-    public static void OpenURL(string url)
+    public static bool OpenURL(string url, Action? failedLater = null)
     {
         UrlOpened?.Invoke(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning("not opening a link that is not http(s): " + url);
-            return;
-        }
-        if (isHeadless)
-        {
-            Log.Write("open link: " + uri.AbsoluteUri);
-            return;
-        }
-        try
-        {
-            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning("cannot open link " + uri.AbsoluteUri + ": " + ex.Message);
-        }
+        return UrlOpener.Open(url, isHeadless, failedLater);
     }
 }

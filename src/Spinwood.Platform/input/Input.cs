@@ -25,6 +25,9 @@ public static class Input
     public static bool GetButtonUp(PadButton b) => State?.WasReleased(b) ?? false;
     public static bool GetButton(PadButton b) => State?.IsDown(b) ?? false;
 
+    /// <summary>The latest press came from a gamepad rather than the keyboard or the pointer.</summary>
+    public static bool lastPressWasPad => State?.LastPressWasPad ?? false;
+
     /// <summary>Any gamepad face button pressed this frame.</summary>
     public static bool AnyFaceButtonDown => State?.AnyFaceButtonPressed ?? false;
 

@@ -27,6 +27,9 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public float Wheel { get; set; }
 
+    /// <summary>The latest press came from a gamepad, not the keyboard or the pointer: hints name the pad's button.</summary>
+    public bool LastPressWasPad { get; private set; }
+
     public bool IsDown(Key k) => _down[(int)k];
     public bool WasPressed(Key k) => _pressed[(int)k];
     public bool WasReleased(Key k) => _released[(int)k];
@@ -55,6 +58,7 @@ public sealed class InputState
         if (down && !PointerDown)
         {
             PointerPressed = true;
+            LastPressWasPad = false;
         }
         else if (!down && PointerDown)
         {
@@ -101,6 +105,7 @@ public sealed class InputState
         if (down && !_down[i])
         {
             _pressed[i] = true;
+            LastPressWasPad = false;
         }
         else if (!down && _down[i])
         {
@@ -124,6 +129,7 @@ public sealed class InputState
         if (down && !_padDown[i])
         {
             _padPressed[i] = true;
+            LastPressWasPad = true;
         }
         else if (!down && _padDown[i])
         {

@@ -18,6 +18,9 @@ public sealed class FocusNavigator
     /// <summary>The focused control, or null; the UI painter rings it.</summary>
     public Selectable? Current { get; private set; }
 
+    /// <summary>The ring holds still instead of pulsing, for a player who asked for less motion.</summary>
+    public bool SteadyRing { get; set; }
+
     /// <summary>Drops the focus (a scene change, a pointer press).</summary>
     public void Clear() => Current = null;
 

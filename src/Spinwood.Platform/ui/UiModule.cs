@@ -220,7 +220,7 @@ public sealed class UiModule : EngineModule
     {
         if (_canvases.Count > 0)
         {
-            _renderer.Draw(Engine, SortedCanvases(), Focus.Current);
+            _renderer.Draw(Engine, SortedCanvases(), Focus.Current, Focus.SteadyRing);
         }
     }
 

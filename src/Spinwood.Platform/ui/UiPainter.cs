@@ -226,12 +226,12 @@ public sealed class UiPainter
         return new RectF(x, y, MathF.Max(0f, xMax - x), MathF.Max(0f, yMax - y));
     }
 
-    /// <summary>The keyboard and gamepad focus: a bright frame just outside the node's rectangle, gently pulsing.</summary>
-    internal void DrawFocusRing(float time)
+    /// <summary>The keyboard and gamepad focus: a bright frame just outside the node's rectangle, gently pulsing unless steady.</summary>
+    internal void DrawFocusRing(float time, bool steady)
     {
         const float gap = 10f;
         const float width = 9f;
-        var pulse = 0.75f + 0.25f * MathF.Sin(time * 6f);
+        var pulse = steady ? 1f : 0.75f + 0.25f * MathF.Sin(time * 6f);
         var color = new Color(1f, 0.86f, 0.3f, pulse * Alpha);
         var r = Rect;
         var outer = new RectF(r.x - gap - width, r.y - gap - width, r.width + 2 * (gap + width), r.height + 2 * (gap + width));

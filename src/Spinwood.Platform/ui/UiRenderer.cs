@@ -12,11 +12,13 @@ internal sealed class UiRenderer
 {
     private readonly UiPainter _painter = new();
     private Selectable? _focused;
+    private bool _steadyRing;
 
     /// <summary>Draws the canvases; <paramref name="focused"/> gets the focus ring over it and its children.</summary>
-    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null)
+    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null, bool steadyRing = false)
     {
         _focused = focused;
+        _steadyRing = steadyRing;
         _painter.Begin(engine.Backend);
         try
         {
@@ -121,7 +123,7 @@ internal sealed class UiRenderer
         if (selectable != null && selectable == _focused && rt != null)
         {
             _painter.SetNode(pose, rect, alpha);
-            _painter.DrawFocusRing(engine.Clock.unscaledTime);
+            _painter.DrawFocusRing(engine.Clock.unscaledTime, _steadyRing);
         }
     }
 }

@@ -3,12 +3,18 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>
-/// A free-apples button: shows a video when the cooldown is over and one is ready, otherwise says why not in a toast;
-/// a watched video pays the configured apples and starts the shared cooldown.
+/// A free-oranges button: shows a video when the cooldown is over and one is ready, otherwise says why not in a toast;
+/// a watched video pays the configured oranges and starts the shared cooldown.
 /// </summary>
 public sealed class RewardedVideoButton : Component
 {
     public const string ACTION_NAME = RewardedVideoCooldown.ACTION_NAME;
+
+    public const string NoVideoMessage = "No video is ready yet, please wait";
+
+    /// <summary>The cooldown's toast; a cooldown still running has at least part of a second left, so never "0 seconds".</summary>
+    public static string WaitMessage(int remainingSeconds) =>
+        "Please wait " + Counted.Seconds(Math.Max(1, remainingSeconds)) + " for the next video";
 
     /// <summary>What the scene does besides paying once a video has paid out (a group starting its countdown, say).</summary>
     public Action? afterReward;
@@ -21,11 +27,11 @@ public sealed class RewardedVideoButton : Component
         }
         else if (IsActionAvailable())
         {
-            Toast.ShowMessage("Ad is not available now, please wait..", 1.5f);
+            Toast.ShowMessage(NoVideoMessage, 1.5f);
         }
         else
         {
-            Toast.ShowMessage("Please wait " + RewardedVideoCooldown.RemainingSeconds() + " seconds for the next ad", 1.5f);
+            Toast.ShowMessage(WaitMessage(RewardedVideoCooldown.RemainingSeconds()), 1.5f);
         }
         Sound.instance.IfAlive()?.PlayButton(Sound.Button.Default);
     }
@@ -40,7 +46,7 @@ public sealed class RewardedVideoButton : Component
             GameManager.Apple = (int)Math.Clamp((long)GameManager.Apple + amount, int.MinValue, int.MaxValue);
             RewardedVideoCooldown.Record();
         });
-        Toast.ShowMessage("You've received " + amount + " apples", 2f);
+        Toast.ShowMessage("You've received " + Counted.Oranges(amount), 2f);
         afterReward?.Invoke();
     }
 

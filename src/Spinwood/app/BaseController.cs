@@ -19,6 +19,7 @@ public class BaseController : Component
 
     protected override void Start()
     {
+        MotionSetting.Apply();
         JobWorker.instance.IfAlive()?.onEnterScene?.Invoke(sceneName);
     }
 

@@ -48,5 +48,6 @@ public static class GameState
         ShareCard.instance = null;
         StatsView.instance = null;
         ShareCard.Folder = PicturesFolder.Resolve;
+        CUtils.RatePage = CUtils.ContentRatePage;
     }
 }

@@ -8,10 +8,11 @@ public sealed class GeneralFunction : Component
 {
     public static GeneralFunction? intance;
     public Text? appleLbl;
-    public float EscTime;
+    // No notice yet: the first press after start warns, however soon it comes.
+    public float EscTime = float.NegativeInfinity;
 
-    // The back-key press under way went to a dialog, so its release neither warns nor quits.
-    [NonSerialized] private bool _pressTakenByDialog;
+    // The back-key press under way went to a dialog, a panel or the run, so its release neither warns nor quits.
+    [NonSerialized] private bool _pressTaken;
 
     protected override void Awake()
     {
@@ -32,15 +33,15 @@ public sealed class GeneralFunction : Component
     {
         if (Input.GetBackDown())
         {
-            _pressTakenByDialog = Dialog.TakesBackKey() || BackKeyCloser.TakesBackKey();
+            _pressTaken = Dialog.TakesBackKey() || BackKeyCloser.TakesBackKey() || RunBackKey.TakesBackKey();
         }
         if (!Input.GetBackUp())
         {
             return;
         }
-        if (_pressTakenByDialog)
+        if (_pressTaken)
         {
-            _pressTakenByDialog = false;
+            _pressTaken = false;
             return;
         }
         if (Time.time - EscTime < 3f)

@@ -5,7 +5,8 @@ namespace Spinwood;
 
 /// <summary>
 /// The game's authored content, read from the JSON files of the content folder and checked as a whole: ordinary
-/// targets, bosses, easing curves with the two sets used for generated boss steps, and the background pictures.
+/// targets, bosses, easing curves with the two sets used for generated boss steps, the background pictures and the
+/// rating page.
 /// Anything broken is a <see cref="ContentException"/> that lists every problem.
 /// </summary>
 public sealed class ContentCatalog
@@ -44,6 +45,10 @@ public sealed class ContentCatalog
     public const string BossesFile = "bosses.json";
     public const string CurvesFile = "curves.json";
     public const string BackgroundsFile = "backgrounds.json";
+    public const string RatingFile = "rating.json";
+
+    /// <summary>Longest rating page link taken: anything longer is not a page someone typed in.</summary>
+    public const int MaxLinkLength = 2000;
 
     private ContentCatalog(
         IReadOnlyList<TargetEntry> targets,
@@ -51,7 +56,8 @@ public sealed class ContentCatalog
         IReadOnlyList<CurveEntry> curves,
         IReadOnlyList<string> lightCurves,
         IReadOnlyList<string> heavyCurves,
-        IReadOnlyList<string> backgrounds)
+        IReadOnlyList<string> backgrounds,
+        string? ratePage)
     {
         Targets = targets;
         Bosses = bosses;
@@ -59,6 +65,7 @@ public sealed class ContentCatalog
         LightCurves = lightCurves;
         HeavyCurves = heavyCurves;
         Backgrounds = backgrounds;
+        RatePage = ratePage;
     }
 
     /// <summary>Ordinary targets; entry i serves stage i + 1 (boss stages skip theirs).</summary>
@@ -76,6 +83,9 @@ public sealed class ContentCatalog
     /// <summary>Background picture paths, as Resources names them ("Sprites/Backgrounds/0").</summary>
     public IReadOnlyList<string> Backgrounds { get; }
 
+    /// <summary>The web page the rate buttons open, or null: a build without a page of its own says so instead.</summary>
+    public string? RatePage { get; }
+
     public CurveEntry Curve(string name) =>
         Curves.FirstOrDefault(c => c.Name == name) ?? throw new KeyNotFoundException("no curve named " + name);
 
@@ -88,11 +98,12 @@ public sealed class ContentCatalog
         var targets = ReadTargets(contentDir, curveNames, problems);
         var bosses = ReadBosses(contentDir, assetsDir, problems);
         var backgrounds = ReadBackgrounds(contentDir, assetsDir, problems);
+        var ratePage = ReadRatePage(contentDir, problems);
         if (problems.Count > 0)
         {
             throw new ContentException(problems);
         }
-        return new ContentCatalog(targets, bosses, curves!, light, heavy, backgrounds);
+        return new ContentCatalog(targets, bosses, curves!, light, heavy, backgrounds, ratePage);
     }
 
     /// <summary>
@@ -247,6 +258,33 @@ public sealed class ContentCatalog
             }
         }
         return backgrounds;
+    }
+
+    private static string? ReadRatePage(string contentDir, List<string> problems)
+    {
+        using var file = ContentFile.Open(contentDir, RatingFile, problems);
+        if (file.Root is not { } root || !file.IsObject(root, "", "page"))
+        {
+            return null;
+        }
+        if (!root.TryGetProperty("page", out var page))
+        {
+            file.Problem("", "missing page (null for a build without a rating page)");
+            return null;
+        }
+        if (page.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        var link = page.ValueKind == JsonValueKind.String ? page.GetString() : null;
+        // Only a plain web link goes to the browser: no other scheme, no spaces or control characters.
+        if (link == null || link.Length > MaxLinkLength || link.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ||
+            !Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            file.Problem("page", "must be an http or https link, or null, not " + ContentFile.Describe(page));
+            return null;
+        }
+        return link;
     }
 
     private static bool PictureExists(string assetsDir, string path) => File.Exists(Path.Combine(assetsDir, path + ".png"));

@@ -142,7 +142,7 @@ internal sealed class ContentFile : IDisposable
         return false;
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    public static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

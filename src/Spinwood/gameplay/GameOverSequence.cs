@@ -179,8 +179,7 @@ internal sealed class GameOverSequence
     public static void RateGame()
     {
         ButtonSound();
-        CUtils.SetRateGame();
-        CUtils.OpenStore();
+        CUtils.RateOnPage();
         global::Spinwood.RateGame.instance.IfAlive()?.ClosePanel();
     }
 

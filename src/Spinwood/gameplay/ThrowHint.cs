@@ -3,12 +3,15 @@ using Spinwood.Platform;
 namespace Spinwood;
 
 /// <summary>
-/// "TAP TO THROW" beside the waiting knife, for a player who has never thrown one. The first throw ever is kept in
-/// the store, so the hint never shows again, not even in a later run.
+/// How to throw, beside the waiting knife, for a player who has never thrown one: a click or Space, or, once the
+/// player is on a gamepad, its A. The first throw ever is kept in the store, so the hint never shows again, not even
+/// in a later run.
 /// </summary>
 public sealed class ThrowHint : Component
 {
     public const string StoreKey = "first_throw_done";
+    public const string DesktopText = "CLICK OR PRESS SPACE TO THROW";
+    public const string PadText = "PRESS A TO THROW";
 
     public Text? label;
 
@@ -61,6 +64,7 @@ public sealed class ThrowHint : Component
         label.enabled = show;
         if (show)
         {
+            label.text = Input.lastPressWasPad ? PadText : DesktopText;
             // A slow breath of the text draws the eye; steady when the player asked for less motion.
             var c = label.color;
             c.a = MotionSetting.Reduced ? 1f : 0.7f + 0.3f * MathF.Sin(Time.unscaledTime * 4f);

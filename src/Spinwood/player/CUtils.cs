@@ -3,11 +3,16 @@ using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>Typed preferences (booleans, doubles as text), the rated flag, the store link, local time and action cooldowns.</summary>
+/// <summary>Typed preferences (booleans, doubles as text), the rated flag, the rating page, local time and action cooldowns.</summary>
 public static class CUtils
 {
-    /// <summary>Scheme and host of the store's product-page link; a setting.</summary>
-    public static string StoreLinkPrefix { get; set; } = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The page the rate buttons open: this build's own, from the content, or null for a build without one.</summary>
+    public static Func<string?> RatePage = ContentRatePage;
+
+    public static string? ContentRatePage() => GameScenes.Content.RatePage;
+
+    public const string NoRatePageMessage = "This version has no rating page yet";
+    public const string RatePageFailedMessage = "Could not open the rating page";
 
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
@@ -56,7 +61,44 @@ public static class CUtils
 
     public static bool IsGameRated() => Prefs.GetInt("rate_game", 0) == 1;
 
-    public static void OpenStore() => Application.OpenURL(StoreLinkPrefix + Application.identifier);
+    /// <summary>
+    /// Opens the rating page in the browser; a toast tells the player when this build has none or it cannot be
+    /// opened. True when the page went to the browser; <paramref name="failedLater"/> runs (on the main thread) if no
+    /// browser then took it.
+    /// </summary>
+    public static bool OpenStore(Action? failedLater = null)
+    {
+        if (RatePage() is not { } page)
+        {
+            Log.Write("rate: this build has no rating page");
+            Toast.ShowMessage(NoRatePageMessage, 2f);
+            return false;
+        }
+        void Failed()
+        {
+            Toast.ShowMessage(RatePageFailedMessage, 2f);
+            failedLater?.Invoke();
+        }
+        if (!Application.OpenURL(page, Failed))
+        {
+            Toast.ShowMessage(RatePageFailedMessage, 2f);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The rate button of the prompt and the game-over view: opens the page, and counts the game as rated once the
+    /// page is in the browser, so a player who never got there is asked again on the prompt's schedule.
+    /// </summary>
+    public static void RateOnPage()
+    {
+        var ratedBefore = IsGameRated();
+        if (OpenStore(failedLater: () => Prefs.SetInt("rate_game", ratedBefore ? 1 : 0)))
+        {
+            SetRateGame();
+        }
+    }
 
     /// <summary>Seconds from 1970-01-01 to now, both as local wall-clock values.</summary>
     public static double GetCurrentTime()

@@ -179,7 +179,7 @@ public sealed class KnifeShop : Component
         }
         if (GameManager.Apple < UnlockPrice)
         {
-            Refuse("Opps! Don't have enough apples");
+            Refuse(NotEnoughOranges);
             return;
         }
         var h = selectedShopItem;
@@ -199,7 +199,7 @@ public sealed class KnifeShop : Component
     {
         if (GameManager.Apple < UnlockRandomPrice)
         {
-            Refuse("Opps! Don't have enough apples");
+            Refuse(NotEnoughOranges);
             return;
         }
         if (unlockingRandom)
@@ -234,7 +234,7 @@ public sealed class KnifeShop : Component
         if (GameManager.Apple < UnlockRandomPrice || !candidate.IsAlive())
         {
             unlockingRandom = false;
-            Refuse("Opps! Don't have enough apples");
+            Refuse(NotEnoughOranges);
             yield break;
         }
         unlockingRandom = false;
@@ -254,6 +254,8 @@ public sealed class KnifeShop : Component
         UpdateUI();
         SoundManager.instance.IfAlive()?.PlaySingle(onUnlocksfx, 1f);
     }
+
+    public const string NotEnoughOranges = "Oops! Not enough oranges";
 
     private static void Refuse(string message)
     {

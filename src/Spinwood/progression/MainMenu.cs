@@ -140,7 +140,13 @@ public sealed class MainMenu : Component
             {
                 giftButton.interactable = true;
             }
-            if (giftLableCanvasGroup != null)
+            if (giftLableCanvasGroup != null && MotionSetting.Reduced)
+            {
+                // A steady READY! for a player who asked for less motion.
+                Tweens.Kill(giftLableCanvasGroup);
+                giftLableCanvasGroup.alpha = 1f;
+            }
+            else if (giftLableCanvasGroup != null)
             {
                 var group = giftLableCanvasGroup;
                 group.DOFade(0f, 0.4f).SetEase(Ease.Linear).OnComplete(() => group.DOFade(1f, 0.4f).SetEase(Ease.Linear));
@@ -211,7 +217,7 @@ public sealed class MainMenu : Component
                 AddApples(bonus);
             }
         });
-        Toast.ShowMessage("You got " + amount.ToString(CultureInfo.InvariantCulture) + " Oranges", 1.5f);
+        Toast.ShowMessage("You got " + Counted.Oranges(amount), 1.5f);
         updateGiftStatus();
 
         giftBlackScreen?.SetActive(true);
@@ -238,7 +244,7 @@ public sealed class MainMenu : Component
         AddApples(val);
     }
 
-    private static void ShowExtraGift(int val) => Toast.ShowMessage(val.ToString(CultureInfo.InvariantCulture) + " EXTRA Oranges", 1.5f);
+    private static void ShowExtraGift(int val) => Toast.ShowMessage(Counted.Of(val, "extra orange", "extra oranges"), 1.5f);
 
     public void HideGiftParticle() => giftBlackScreen?.SetActive(false);
 

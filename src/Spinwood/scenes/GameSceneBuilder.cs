@@ -40,6 +40,7 @@ internal static class GameSceneBuilder
         holder.Curves = targets.HeavyCurves;
 
         var gm = controllerObject.AddComponent<GamePlayManager>();
+        controllerObject.AddComponent<RunBackKey>();
         // What follows every run, each told of what happens in it.
         gm.Events.Add(new DailyStages());
         gm.Events.Add(new RunHistoryRecorder());

@@ -94,6 +94,8 @@ internal static class SharedPanels
         UiKit.Label("Ask", body.transform, "Tell us with a rating", 42, UiKit.Center, new Vector2(0, -10), new Vector2(760, 70), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Button("Rate", body.transform, Art.Ui("button_orange"), UiKit.Center, new Vector2(0, -130), new Vector2(460, 140), rate.RateGameClick, "RATE", Art.Ui("icon_star"), 56);
         UiKit.TextButton("Later", body.transform, "LATER", 44, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
+        // Escape is "later" here, as on any panel: in a run it would otherwise pause under the prompt.
+        panel.AddComponent<BackKeyCloser>().close = rate.ClosePanel;
     }
 
     /// <summary>The two-layer XP bar with its level text.</summary>

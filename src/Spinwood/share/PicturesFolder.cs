@@ -8,8 +8,10 @@ namespace Spinwood;
 /// </summary>
 public static class PicturesFolder
 {
-    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable, Home);
+
+    /// <summary>The player's home folder.</summary>
+    public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     public static string Resolve(Func<string, string?> environment, string home)
     {

@@ -7,7 +7,7 @@ namespace Spinwood;
 /// <summary>
 /// The game-over view's share: for a frame the view gives way to a card (score, stage, knife, date) framing the
 /// target as it was, that frame is saved as a PNG in the pictures folder, a line about the run goes on the clipboard,
-/// and a toast says where the picture went.
+/// and a toast says in a few words where the picture went (the log has its path).
 /// </summary>
 public sealed class ShareCard : Component
 {
@@ -98,7 +98,7 @@ public sealed class ShareCard : Component
         {
             Log.Write("share: no clipboard here");
         }
-        Toast.ShowMessage(saved != null ? "Saved " + saved : "The card could not be saved", 3f);
+        Toast.ShowMessage(saved != null ? CardSavedNotice.Text(saved, PicturesFolder.Home, copied) : CardSavedNotice.NotSaved, 3f);
         Log.Write("share: card " + (saved ?? "not saved") + (copied ? "; line copied" : ""));
     }
 

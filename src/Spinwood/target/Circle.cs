@@ -172,7 +172,7 @@ public sealed class Circle : Component
         k.transform.localScale = GamePlayManager.instance.IsAlive() ? GamePlayManager.instance.StuckKnifeScale(k) : new Vector3(0.65f, 0.65f, 0.65f);
         k.isHitted = true;
         hitedKnife.Add(k);
-        if (hitParticle != null)
+        if (hitParticle != null && !MotionSetting.Reduced)
         {
             playParticle(k.transform.position, hitParticle);
         }
@@ -205,7 +205,9 @@ public sealed class Circle : Component
     public IEnumerator RelaseAllKnife()
     {
         gameObject.KillTweens();
-        if (WoodSplatParticle != null)
+        // With less motion asked for, nothing flies: the pieces fade where they are, on the same timing.
+        var still = MotionSetting.Reduced;
+        if (WoodSplatParticle != null && !still)
         {
             playParticle(transform.position, WoodSplatParticle);
         }
@@ -228,7 +230,7 @@ public sealed class Circle : Component
                         var knife = go.GetComponent<Knife>();
                         knife?.SetColliders(false);
                         var body = knife?.rb ?? go.GetComponent<Rigidbody2D>();
-                        Release(body, -10f, 10f);
+                        Release(still ? null : body, -10f, 10f);
                         SetOrder(go, order + 1);
                         knife?.DestroyMe();
                         break;
@@ -238,7 +240,11 @@ public sealed class Circle : Component
                 case "AdditionalLife":
                     {
                         var body = PickupBody(go);
-                        Release(body, -6f, 6f);
+                        Release(still ? null : body, -6f, 6f);
+                        if (still)
+                        {
+                            (go.GetComponent<SpriteRenderer>() ?? go.GetComponentInChildren<SpriteRenderer>())?.DOFade(0f, 0.5f);
+                        }
                         var col = go.GetComponent<CircleCollider2D>();
                         if (col != null)
                         {

@@ -4,8 +4,9 @@ namespace Spinwood;
 
 /// <summary>
 /// A modal dialog: shown with its "show" animation, closed with its "hide" animation and destroyed when that has
-/// played; the back key closes it when <see cref="enableEscape"/> is set. Its animator must rest in "Idle" before
-/// showing and again after the show animation, or showing and closing do nothing but activate it.
+/// played; the back key closes it when <see cref="enableEscape"/> is set, once it has finished coming in. Its
+/// animator must rest in "Idle" before showing and again after the show animation, or showing and closing do nothing
+/// but activate it.
 /// </summary>
 public class Dialog : Component
 {
@@ -53,6 +54,12 @@ public class Dialog : Component
         {
             _backKeyFrame = Time.frameCount;
             _backKeyEngine = Engine.CurrentOrNull;
+            // A press while it still comes in is the tail of a quick double press (Escape opened the pause
+            // dialog): the dialog stays open rather than flicker shut.
+            if (!IsIdle())
+            {
+                return;
+            }
         }
         Close();
     }

@@ -2,7 +2,7 @@ using Spinwood.Platform;
 
 namespace Spinwood;
 
-/// <summary>The rate-the-game prompt: its button opens the store page; closing it puts the next prompt two days ahead.</summary>
+/// <summary>The rate-the-game prompt: its button opens the rating page; closing it puts the next prompt two days ahead.</summary>
 public sealed class RateGame : Component
 {
     public static RateGame? instance;
@@ -29,8 +29,7 @@ public sealed class RateGame : Component
     public void RateGameClick()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
-        CUtils.SetRateGame();
-        CUtils.OpenStore();
+        CUtils.RateOnPage();
         instance.IfAlive()?.ClosePanel();
     }
 }

@@ -27,4 +27,22 @@ public class InputStateTests
         Assert.Equal((pressed, released, down), (pointer.PointerPressed, pointer.PointerReleased, pointer.PointerDown));
         Assert.Equal((pressed, released, down), (key.WasPressed(Key.Space), key.WasReleased(Key.Space), key.IsDown(Key.Space)));
     }
+
+    [Fact]
+    public void The_latest_press_tells_whether_the_player_is_on_a_pad()
+    {
+        var input = new InputState();
+        Assert.False(input.LastPressWasPad);
+        input.SetPadButton(PadButton.DpadDown, true);
+        Assert.True(input.LastPressWasPad);
+        // Letting go, or holding, changes nothing; a key or a click does.
+        input.SetPadButton(PadButton.DpadDown, false);
+        input.SetKey(Key.Space, false);
+        Assert.True(input.LastPressWasPad);
+        input.SetKey(Key.Space, true);
+        Assert.False(input.LastPressWasPad);
+        input.SetPadButton(PadButton.A, true);
+        input.SetPointer(true);
+        Assert.False(input.LastPressWasPad);
+    }
 }

@@ -197,6 +197,28 @@ public class FocusNavigatorTests
         Assert.Empty(_clicks);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_ring_pulses_unless_asked_to_hold_still(bool steady, bool pulses)
+    {
+        using var _ = _engine;
+        Menu();
+        _engine.GetModule<UiModule>().Focus.SteadyRing = steady;
+        _backend.Calls.Clear();
+        _engine.Step();
+        var plain = _backend.Of<RecordingBackend.RectangleDraw>().Select(r => r.Rect).ToList();
+        Press(Key.Down);
+        var shades = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            _backend.Calls.Clear();
+            _engine.Step();
+            shades.UnionWith(_backend.Of<RecordingBackend.RectangleDraw>().Where(r => !plain.Contains(r.Rect)).Select(r => r.Color.a));
+        }
+        Assert.Equal(pulses, shades.Count > 1);
+    }
+
     /// <summary>A scroll view showing three of eight buttons in a column, with a button beside it.</summary>
     private ScrollRect Column()
     {

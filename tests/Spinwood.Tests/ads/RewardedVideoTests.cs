@@ -48,9 +48,9 @@ public class RewardedVideoTests : GameTestBase
     private string LastToast() => LogLines.Last(l => l.StartsWith("toast: ", StringComparison.Ordinal))["toast: ".Length..];
 
     [Theory]
-    [InlineData(29.5, "Please wait 0 seconds for the next ad")]
-    [InlineData(10.2, "Please wait 19 seconds for the next ad")]
-    [InlineData(0.0, "Please wait 30 seconds for the next ad")]
+    [InlineData(29.5, "Please wait 1 second for the next video")]
+    [InlineData(10.2, "Please wait 19 seconds for the next video")]
+    [InlineData(0.0, "Please wait 30 seconds for the next video")]
     public void During_the_cooldown_the_button_names_the_whole_seconds_left(double secondsSinceReward, string toast)
     {
         SetUpScene(AdMode.Always);
@@ -74,12 +74,12 @@ public class RewardedVideoTests : GameTestBase
         Assert.Equal(7, GameManager.Apple);
         WatchToTheEnd();
         Assert.Equal(22, GameManager.Apple);
-        Assert.Equal("You've received 15 apples", LastToast());
+        Assert.Equal("You've received 15 oranges", LastToast());
         Assert.True(Prefs.HasKey("show_ads_time"));
 
         button.OnClick();
         Assert.False(Ads.IsShowing);
-        Assert.Equal("Please wait 30 seconds for the next ad", LastToast());
+        Assert.Equal("Please wait 30 seconds for the next video", LastToast());
         Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.True(button.IsAvailableToShow());
     }
@@ -90,7 +90,7 @@ public class RewardedVideoTests : GameTestBase
         SetUpScene(AdMode.Never);
         var button = NewButton();
         button.OnClick();
-        Assert.Equal("Ad is not available now, please wait..", LastToast());
+        Assert.Equal("No video is ready yet, please wait", LastToast());
 
         Ads.Mode = AdMode.Always;
         button.OnClick();
@@ -165,7 +165,7 @@ public class RewardedVideoTests : GameTestBase
         Clock.LocalZone = TimeZoneInfo.FindSystemTimeZoneById("America/Los_Angeles");
         var button = NewButton();
         button.OnClick();
-        Assert.Equal("Please wait 30 seconds for the next ad", LastToast());
+        Assert.Equal("Please wait 30 seconds for the next video", LastToast());
         var (_, buttons, panel, timer) = NewGroup();
         Assert.True(panel.activeSelf);
         Assert.Equal(30, timer.timeValue);
@@ -173,12 +173,12 @@ public class RewardedVideoTests : GameTestBase
         Clock.Advance(TimeSpan.FromSeconds(15));
         StepSeconds(15);
         button.OnClick();
-        Assert.Equal("Please wait 15 seconds for the next ad", LastToast());
+        Assert.Equal("Please wait 15 seconds for the next video", LastToast());
         Clock.Advance(TimeSpan.FromSeconds(16));
         StepSeconds(16);
         Assert.True(button.IsAvailableToShow());
         Assert.True(buttons.activeSelf);
-        Assert.Single(LogLines, l => l.Contains("next video", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(LogLines, l => l.StartsWith("Last video time lay ahead of the clock", StringComparison.Ordinal));
     }
 
     [Fact]

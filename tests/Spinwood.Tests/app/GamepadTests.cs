@@ -73,6 +73,8 @@ public class GamepadTests : GameSceneFixture
 
         Press(PadButton.Start);
         Assert.True(GamePlayManager.IsPaused());
+        // Once the dialog has come in: a back press during its show animation leaves it open.
+        StepSeconds(0.3f);
         Press(PadButton.B);
         Assert.False(GamePlayManager.IsPaused());
         // The press that closed the dialog threw nothing, and its release asked nothing of the back key.

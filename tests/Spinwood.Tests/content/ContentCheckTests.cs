@@ -75,6 +75,18 @@ public class ContentCheckTests
             "content/bosses.json: Cheese: missing title"),
         ["missing background"] = (f => f.Write("backgrounds.json", """["Sprites/Backgrounds/0", "Sprites/Backgrounds/9"]"""),
             "content/backgrounds.json: missing picture Sprites/Backgrounds/9.png"),
+        ["rating page of another scheme"] = (f => f.Write("rating.json", """{ "page": "file:///etc/passwd" }"""),
+            "content/rating.json: page: must be an http or https link, or null, not the text \"file:///etc/passwd\""),
+        ["rating page that is an option"] = (f => f.Write("rating.json", """{ "page": "--new-window https://x.example" }"""),
+            "content/rating.json: page: must be an http or https link"),
+        ["rating page with a line break"] = (f => f.Write("rating.json", """{ "page": "https://x.example/\nrm" }"""),
+            "content/rating.json: page: must be an http or https link"),
+        ["rating page left out"] = (f => f.Write("rating.json", "{ }"),
+            "content/rating.json: missing page (null for a build without a rating page)"),
+        ["rating page misspelt"] = (f => f.Write("rating.json", """{ "page": null, "pgae": "https://x.example" }"""),
+            "content/rating.json: unknown field 'pgae'"),
+        ["no rating file"] = (f => f.DeleteContent("rating.json"),
+            "content/rating.json: file not found"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -107,6 +119,11 @@ public class ContentCheckTests
         Assert.Equal(new[] { "linear" }, content.LightCurves);
         Assert.Equal(new[] { "easeInOut" }, content.HeavyCurves);
         Assert.Equal(new[] { "Sprites/Backgrounds/0" }, content.Backgrounds);
+        Assert.Equal("https://spinwood.example/rate", content.RatePage);
+
+        // A build without a page of its own.
+        folder.Write("rating.json", """{ "page": null }""");
+        Assert.Null(folder.Load().RatePage);
     }
 
     [Fact]

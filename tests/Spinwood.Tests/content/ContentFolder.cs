@@ -35,6 +35,7 @@ public sealed class ContentFolder : IDisposable
         WriteTargets();
         Write("bosses.json", "[" + string.Join(", ", BossNames.Select(b => $$"""{ "name": "{{b}}", "title": "THE {{b.ToUpperInvariant()}}" }""")) + "]");
         Write("backgrounds.json", """["Sprites/Backgrounds/0"]""");
+        Write("rating.json", """{ "page": "https://spinwood.example/rate" }""");
     }
 
     public string ContentDir => Path.Combine(_root, "content");

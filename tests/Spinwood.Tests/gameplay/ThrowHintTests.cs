@@ -14,7 +14,7 @@ public class ThrowHintTests : GameSceneFixture
         WaitForKnife();
         Step();
         Assert.True(Hint.enabled);
-        Assert.Equal("TAP TO THROW", Hint.text);
+        Assert.Equal("CLICK OR PRESS SPACE TO THROW", Hint.text);
         Assert.False(ThrowHint.HasThrown);
 
         Throw();
@@ -44,5 +44,24 @@ public class ThrowHintTests : GameSceneFixture
         Gm.PauseGame();
         Step();
         Assert.False(Hint.enabled);
+    }
+
+    [Fact]
+    public void Once_a_pad_is_used_the_hint_names_its_button_and_a_key_or_click_brings_the_desktop_words_back()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        WaitForKnife();
+        Step();
+        Assert.Equal(ThrowHint.DesktopText, Hint.text);
+
+        Backend.Script.PressPadButton(PadButton.DpadUp);
+        Step(3);
+        Assert.Equal(ThrowHint.PadText, Hint.text);
+        Assert.True(Hint.enabled);
+
+        Backend.Script.PressKey(Key.Left);
+        Step(3);
+        Assert.Equal(ThrowHint.DesktopText, Hint.text);
     }
 }

@@ -28,8 +28,8 @@ public class StatsScreenTests : GameTestBase
         Backend.Script.PressKey(Key.Escape);
         Step(3);
         Assert.False(View.IsShowing);
-        // Neither the warning ("Press again to exit game", which notes the time of the press) nor a quit.
-        Assert.Equal(0f, GeneralFunction.intance!.EscTime);
+        // Neither the warning ("Press again to exit game") nor a quit.
+        Assert.False(Toast.instance!.isShowing);
         Assert.False(Engine.QuitRequested);
     }
 

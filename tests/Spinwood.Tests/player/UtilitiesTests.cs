@@ -87,7 +87,7 @@ public class UtilitiesTests : GameTestBase
     }
 
     [Fact]
-    public void The_rated_flag_and_the_store_link()
+    public void The_rated_flag_and_the_rating_page()
     {
         Assert.False(CUtils.IsGameRated());
         CUtils.SetRateGame();
@@ -95,17 +95,16 @@ public class UtilitiesTests : GameTestBase
 
         var opened = new List<string>();
         Application.UrlOpened += opened.Add;
+        CUtils.RatePage = () => "https://spinwood.example/rate";
         try
         {
-            Application.identifier = "com.spinwood.game";
-            CUtils.OpenStore();
+            Assert.True(CUtils.OpenStore());
         }
         finally
         {
             Application.UrlOpened -= opened.Add;
+            CUtils.RatePage = CUtils.ContentRatePage;
         }
-        var uri = new Uri(Assert.Single(opened));
-        Assert.Equal("/store/apps/details", uri.AbsolutePath);
-        Assert.Equal("?id=com.spinwood.game", uri.Query);
+        Assert.Equal(new[] { "https://spinwood.example/rate" }, opened);
     }
 }

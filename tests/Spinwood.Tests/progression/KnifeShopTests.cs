@@ -83,7 +83,7 @@ public class KnifeShopTests : GameSceneFixture
         StepSeconds(40 * KnifeShop.RandomPickSeconds);
         if (apples < 250)
         {
-            Assert.Equal("Opps! Don't have enough apples", ShownToast());
+            Assert.Equal("Oops! Not enough oranges", ShownToast());
             Assert.Equal(apples, GameManager.Apple);
             Assert.Equal("1/20", shop.unlockKnifeCounterLbl!.text);
             Assert.Equal(0, GameManager.SelectedKnifeIndex);
@@ -235,7 +235,7 @@ public class KnifeShopTests : GameSceneFixture
         ads.WaitForNotifications(TimeSpan.FromSeconds(5));
         Step(2);
         Assert.Equal(25, GameManager.Apple);
-        Assert.Equal("You've received 25 apples", ShownToast());
+        Assert.Equal("You've received 25 oranges", ShownToast());
         Assert.False(Active(GameObject.Find("Free apples buttons")));
         Assert.True(Active(GameObject.Find("Free apples countdown")));
     }

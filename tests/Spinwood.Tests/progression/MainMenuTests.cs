@@ -33,7 +33,7 @@ public class MainMenuTests : GameTestBase
         Press("Gift");
         var paid = GameManager.Apple;
         Assert.InRange(paid, 50, 99);
-        Assert.Equal("You got " + paid + " Oranges", ToastText.text);
+        Assert.Equal("You got " + paid + " oranges", ToastText.text);
         Assert.Equal(paid.ToString(), GeneralFunction.intance!.appleLbl!.text);
         Assert.Equal("02:59:59", GiftLabel.text);
         Assert.False(Menu.giftButton.interactable);
@@ -88,7 +88,7 @@ public class MainMenuTests : GameTestBase
         StepSeconds(2.6f);
         if (booster != 0)
         {
-            Assert.Equal(extra + " EXTRA Oranges", ToastText.text);
+            Assert.Equal(extra + " extra oranges", ToastText.text);
             Assert.Contains(LogLines, l => l == "Booster3MoreFreeGift: 20");
         }
     }
@@ -194,7 +194,7 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
-    public void Quit_asks_first_and_rate_opens_the_store_page()
+    public void Quit_asks_first_and_rate_opens_the_rating_page()
     {
         LoadHome();
         Press("Quit");
@@ -209,6 +209,7 @@ public class MainMenuTests : GameTestBase
         Press("Yes");
         Assert.True(Engine.QuitRequested);
 
+        CUtils.RatePage = () => "https://spinwood.example/rate";
         var opened = new List<string>();
         Application.UrlOpened += opened.Add;
         try
@@ -219,8 +220,7 @@ public class MainMenuTests : GameTestBase
         {
             Application.UrlOpened -= opened.Add;
         }
-        Assert.Single(opened);
-        Assert.Contains("/store/apps/details?id=", opened[0]);
+        Assert.Equal(new[] { "https://spinwood.example/rate" }, opened);
     }
 
     [Fact]

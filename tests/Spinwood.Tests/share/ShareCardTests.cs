@@ -36,6 +36,20 @@ public class ShareCardTests : GameSceneFixture
         }
     }
 
+    [Theory]
+    [InlineData("/home/player/Pictures/spinwood-1.png", true, "Card saved in Pictures\n" + CardSavedNotice.CopiedLine)]
+    [InlineData("/home/player/Bilder/spinwood-1.png", false, "Card saved in Bilder")]
+    [InlineData("/home/player/spinwood-1.png", false, "Card saved in your home folder")]
+    [InlineData("/media/shared/photos-of-the-family-holidays/spinwood-1.png", false, "Card saved in your pictures folder")]
+    [InlineData("/home/player/Изображения/spinwood-1.png", false, "Card saved in your pictures folder")]
+    [InlineData("/spinwood-1.png", false, "Card saved in your pictures folder")]
+    public void The_toast_names_the_folder_in_a_few_words_never_the_path(string file, bool copied, string expected)
+    {
+        var words = CardSavedNotice.Text(file, Home, copied);
+        Assert.Equal(expected, words);
+        Assert.All(words.Split('\n'), line => Assert.True(line.Length <= 36, line));
+    }
+
     [Fact]
     public void A_card_file_is_named_from_the_moment_alone_and_never_overwrites_one()
     {

@@ -8,6 +8,7 @@ namespace Spinwood.Tests.Share;
 public class ShareCardWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-share-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _log = new();
 
     public ShareCardWindowTests()
     {
@@ -16,10 +17,12 @@ public class ShareCardWindowTests : IDisposable
         Platform.Random.InitState();
         Prefs.Use(PreferenceStore.OpenInMemory());
         Log.ToConsole = false;
+        Log.MessageLogged += _log.Add;
     }
 
     public void Dispose()
     {
+        Log.MessageLogged -= _log.Add;
         GameState.ResetForTests();
         RandomSource.SeedAll(null);
         if (Directory.Exists(_dir))
@@ -63,7 +66,21 @@ public class ShareCardWindowTests : IDisposable
         Assert.Equal(card.lastSummary, Raylib_cs.Raylib.GetClipboardText_());
         Assert.True(gm.gameOverView!.activeSelf);
         Assert.False(card.card!.activeSelf);
-        Assert.Equal("Saved " + file, Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
+        // Where it went in words that fit the bar on the screen, in the game's own font; the path is in the log.
+        var toast = Toast.instance!.messageTransform!.GetComponent<Text>()!;
+        Assert.Equal("Card saved in your pictures folder\n" + CardSavedNotice.CopiedLine, toast.text);
+        Assert.Contains(_log, l => l.Contains("share: card " + file, StringComparison.Ordinal));
+        // The other toasts of a desktop player's day as well, in the same bar.
+        var others = new[]
+        {
+            CUtils.NoRatePageMessage, CUtils.RatePageFailedMessage, KnifeShop.NotEnoughOranges, RewardedVideoButton.NoVideoMessage,
+            RewardedVideoButton.WaitMessage(30), "You've received " + Counted.Oranges(2147483647), "Press again to exit game",
+        };
+        foreach (var words in new[] { toast.text, "Card saved in " + new string('M', CardSavedNotice.LongestName), "Card saved in your home folder" }.Concat(others))
+        {
+            toast.text = words;
+            Assert.True(toast.preferredWidth + 30 <= 1080 - 40, words + " is " + toast.preferredWidth + " wide");
+        }
         // SPINWOOD_KEEP_CARD keeps a copy to look at.
         if (Environment.GetEnvironmentVariable("SPINWOOD_KEEP_CARD") is { Length: > 0 } keep)
         {

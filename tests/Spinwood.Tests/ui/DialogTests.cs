@@ -197,14 +197,12 @@ public class DialogTests : GameSceneFixture
         StepSeconds(Settle);
         Assert.False(quit.IsAlive());
 
-        // The next two presses are the usual pair: a notice, then quitting.
+        // With the dialog gone the next press is the run's own: it pauses, and neither warns nor quits.
         Backend.Script.PressKey(Key.Escape);
         Step(3);
-        Assert.True(Toast.instance.isShowing);
+        Assert.True(GamePlayManager.IsPaused());
+        Assert.False(Toast.instance.isShowing);
         Assert.False(Engine.QuitRequested);
-        Backend.Script.PressKey(Key.Escape);
-        Step(3);
-        Assert.True(Engine.QuitRequested);
     }
 
     [Fact]

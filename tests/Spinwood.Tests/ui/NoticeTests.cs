@@ -86,35 +86,6 @@ public class NoticeTests : GameSceneFixture
         Assert.False(timer.isRunning);
     }
 
-    [Fact]
-    public void Back_once_shows_the_notice_and_again_within_three_seconds_quits()
-    {
-        LoadGameScene();
-        StepSeconds(3.1f);
-        Backend.Script.PressKey(Key.Escape);
-        Step(3);
-        Assert.Equal("Press again to exit game", Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
-        Assert.False(Engine.QuitRequested);
-        StepSeconds(3.1f);
-        Backend.Script.PressKey(Key.Escape);
-        Step(3);
-        Assert.False(Engine.QuitRequested);
-        StepSeconds(1f);
-        Backend.Script.PressKey(Key.Escape);
-        Step(3);
-        Assert.True(Engine.QuitRequested);
-    }
-
-    [Fact]
-    public void Back_within_the_first_three_seconds_quits_at_once()
-    {
-        LoadGameScene();
-        Step();
-        Backend.Script.PressKey(Key.Escape);
-        Step(3);
-        Assert.True(Engine.QuitRequested);
-    }
-
     private static bool Overlap(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     private static RectF WorldRect(Bounds b)
