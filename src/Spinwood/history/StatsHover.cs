@@ -19,8 +19,15 @@ public sealed class StatsHover : Component
     /// <summary>What the box says now, or null while it is hidden.</summary>
     public string? Shown => tip != null && tip.gameObject.activeSelf ? tipText?.text : null;
 
-    /// <summary>Where the pointer was when the screen opened: it shows nothing until it moves or presses.</summary>
-    [NonSerialized] private Vector2? _restingAt;
+    /// <summary>
+    /// Frames after opening in which the pointer's place is only noted (a window just shown may report it late);
+    /// after them it shows nothing until it moves from there, or presses.
+    /// </summary>
+    private const int SettlingFrames = 10;
+
+    [NonSerialized] private bool _resting;
+    [NonSerialized] private int _settling;
+    [NonSerialized] private Vector2 _restingAt;
 
     public void Hide() => tip?.gameObject.SetActive(false);
 
@@ -28,7 +35,8 @@ public sealed class StatsHover : Component
     public void Rest()
     {
         Hide();
-        _restingAt = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        _resting = true;
+        _settling = SettlingFrames;
     }
 
     protected override void Update()
@@ -39,13 +47,19 @@ public sealed class StatsHover : Component
             return;
         }
         var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (_restingAt is { } rest)
+        if (_resting)
         {
-            if (pointer == rest && !Input.GetMouseButtonDown(0))
+            if (_settling > 0)
+            {
+                _settling--;
+                _restingAt = pointer;
+                return;
+            }
+            if (pointer == _restingAt && !Input.GetMouseButtonDown(0))
             {
                 return;
             }
-            _restingAt = null;
+            _resting = false;
         }
         if (view.lineArea is { } line && PlotLayout.PointAt(view.points, Local(line, pointer), PointRadius) is { } i && i < stats.BestByDay.Count)
         {

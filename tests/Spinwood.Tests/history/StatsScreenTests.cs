@@ -73,7 +73,7 @@ public class StatsScreenTests : GameTestBase
         Assert.Equal("2 JAN", GameObject.Find("First day")!.GetComponent<Text>()!.text);
         Assert.Null(GameObject.Find("Last day"));
         // The pointer rests where it pressed STATS, over the histogram: nothing shows until it moves.
-        Step(5);
+        StepSeconds(0.5f);
         Assert.Null(hover.Shown);
 
         void PointAt(Vector2 screen)
