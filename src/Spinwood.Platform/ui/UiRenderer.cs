@@ -14,10 +14,10 @@ internal sealed class UiRenderer
     private Selectable? _focused;
 
     /// <summary>Draws the canvases; <paramref name="focused"/> gets the focus ring over it and its children.</summary>
-    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null)
+    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null, float minimumFontSize = 0f)
     {
         _focused = focused;
-        _painter.Begin(engine.Backend);
+        _painter.Begin(engine.Backend, minimumFontSize);
         try
         {
             for (var i = 0; i < sortedCanvases.Count; i++)
