@@ -161,7 +161,10 @@ public static class GameHost
             }
             else
             {
-                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden);
+                // No smaller than the window in which the smallest text still reads.
+                var (minWidth, minHeight) = ReadableText.MinimumWindow;
+                backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden,
+                    minimumWidth: minWidth, minimumHeight: minHeight);
             }
         }
         catch (ContentException e)
