@@ -86,7 +86,7 @@ internal static class HomeSceneBuilder
         var line = button.gameObject.AddComponent<DailyLine>();
         UiKit.Image("Calendar top", button.transform, Art.Ui("white"), UiKit.Center, new Vector2(0, 30), new Vector2(70, 14), new Color(1, 1, 1, 0.9f));
         line.dayOfMonth = UiKit.Label("Day", button.transform, "1", 56, UiKit.Center, new Vector2(0, -10), new Vector2(110, 64));
-        line.label = UiKit.Label("Daily line", parent, "", 56, UiKit.Center, new Vector2(0, -868), new Vector2(1040, 124), TextAnchor.MiddleCenter, Art.Gold);
+        line.label = UiKit.Label("Daily line", parent, "", 56, UiKit.Center, new Vector2(0, -872), new Vector2(1040, 148), TextAnchor.MiddleCenter, Art.Gold);
         line.label.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
@@ -141,7 +141,7 @@ internal static class HomeSceneBuilder
         var gift = TintedRound("Gift", parent, null, GiftPosition, 180, menu.OnGiftClick, Color.FromHex("#ffd36a"));
         UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(136, 136));
         menu.giftButton = gift;
-        UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(320, 64),
+        UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(340, 64),
             TextAnchor.MiddleCenter, Art.Muted);
         var label = UiKit.Label("Gift label", parent, "READY!", 56, UiKit.Center, GiftPosition + new Vector2(0, -128), new Vector2(320, 64),
             TextAnchor.MiddleCenter, Art.Gold);
@@ -176,7 +176,7 @@ internal static class HomeSceneBuilder
 
         var offer = UiKit.Rect("Offer", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(320, 360));
         // Two lines: one would run off the screen's edge.
-        var caption = UiKit.Label("Caption", offer.transform, "FREE ORANGES", 56, UiKit.Center, new Vector2(0, 152), new Vector2(320, 120),
+        var caption = UiKit.Label("Caption", offer.transform, "FREE ORANGES", 56, UiKit.Center, new Vector2(0, 160), new Vector2(320, 140),
             TextAnchor.MiddleCenter, Art.Muted);
         caption.horizontalOverflow = HorizontalWrapMode.Wrap;
         TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 180, video.OnClick, Color.FromHex("#5edb5a"));
@@ -186,7 +186,7 @@ internal static class HomeSceneBuilder
         group.buttonGroup = offer.gameObject;
 
         var wait = UiKit.Rect("Next video", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(320, 360));
-        var waitCaption = UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 56, UiKit.Center, new Vector2(0, 60), new Vector2(320, 120),
+        var waitCaption = UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 56, UiKit.Center, new Vector2(0, 70), new Vector2(320, 140),
             TextAnchor.MiddleCenter, Art.Muted);
         waitCaption.horizontalOverflow = HorizontalWrapMode.Wrap;
         var clock = UiKit.Label("Time", wait.transform, "03:00", 64, UiKit.Center, new Vector2(0, -50), new Vector2(320, 80), TextAnchor.MiddleCenter, Art.Cream);

@@ -62,7 +62,7 @@ internal static class SharedPanels
         settings.musicToggle = SwitchRow(body.transform, "Music", "icon_music", new Vector2(0, 150));
         settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, 10));
         settings.reduceMotionToggle = SwitchRow(body.transform, "Reduce motion", "icon_motion", new Vector2(0, -130));
-        TextSizeRow(body.transform, new Vector2(0, -270));
+        TextSizeRow(body.transform, holder, new Vector2(0, -270));
         UiKit.Label("Keys", body.transform, "M mutes everything", 56, UiKit.Center, new Vector2(0, -410), new Vector2(800, 64), TextAnchor.MiddleCenter, Art.Muted);
         void Close()
         {
@@ -73,16 +73,10 @@ internal static class SharedPanels
         panel.AddComponent<BackKeyCloser>().close = Close;
     }
 
-    /// <summary>TEXT SIZE: a button that names the size and switches it.</summary>
-    private static void TextSizeRow(Transform parent, Vector2 position)
+    /// <summary>TEXT SIZE: normal, or large with the switch on; <paramref name="keeper"/> is always active, so the size applies with the scene.</summary>
+    private static void TextSizeRow(Transform parent, GameObject keeper, Vector2 position)
     {
-        var row = UiKit.Rect("Text size", parent, UiKit.Center, position, new Vector2(SettingsRowWidth, 130));
-        UiKit.Label("Icon", row.transform, "Aa", 64, UiKit.Center, new Vector2(-380, 0), new Vector2(110, 90));
-        UiKit.Label("Caption", row.transform, "TEXT SIZE", 56, UiKit.Center, new Vector2(-60, 0), new Vector2(520, 100), TextAnchor.MiddleLeft);
-        var size = UiKit.Rect("Text size button", row.transform, UiKit.Center, new Vector2(300, 0), new Vector2(270, 96)).gameObject.AddComponent<TextSizeButton>();
-        var button = UiKit.Button("Text size switch", size.transform, Art.Ui("button_blue"), UiKit.Center, Vector2.Zero, new Vector2(270, 96), size.Switch,
-            TextSizeSetting.Caption, null, 56);
-        size.caption = button.GetComponentInChildren<Text>();
+        keeper.AddComponent<TextSizeSwitch>().toggle = SwitchRow(parent, "Large text", "icon_text_size", position);
     }
 
     private static Toggle SwitchRow(Transform parent, string caption, string icon, Vector2 position)
@@ -108,7 +102,7 @@ internal static class SharedPanels
         var body = UiKit.Panel("Body", panel.transform, new Vector2(0, -40), new Vector2(820, 620));
         UiKit.Label("Title", body.transform, "ENJOYING SPINWOOD?", 60, UiKit.Center, new Vector2(0, 220), new Vector2(760, 90), TextAnchor.MiddleCenter, Art.Gold);
         UiKit.Label("Stars", body.transform, "★★★★★", 90, UiKit.Center, new Vector2(0, 90), new Vector2(760, 120), TextAnchor.MiddleCenter, Art.Gold);
-        UiKit.Label("Ask", body.transform, "Tell us with a rating", 56, UiKit.Center, new Vector2(0, -10), new Vector2(760, 70), TextAnchor.MiddleCenter, Art.Cream);
+        UiKit.Label("Ask", body.transform, "Tell us with a rating", 56, UiKit.Center, new Vector2(0, -10), new Vector2(780, 70), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Button("Rate", body.transform, Art.Ui("button_orange"), UiKit.Center, new Vector2(0, -130), new Vector2(460, 140), rate.RateGameClick, "RATE", Art.Ui("icon_star"), 56);
         UiKit.TextButton("Later", body.transform, "LATER", 56, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
     }

@@ -20,9 +20,6 @@ public static class TextSizeSetting
         }
     }
 
-    /// <summary>What the setting's button says.</summary>
-    public static string Caption => Large ? "LARGE" : "NORMAL";
-
     /// <summary>Puts the stored size into effect on the running engine's UI.</summary>
     public static void Apply()
     {
