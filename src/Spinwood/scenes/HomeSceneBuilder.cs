@@ -141,7 +141,7 @@ internal static class HomeSceneBuilder
         var gift = TintedRound("Gift", parent, null, GiftPosition, 180, menu.OnGiftClick, Color.FromHex("#ffd36a"));
         UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(136, 136));
         menu.giftButton = gift;
-        UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(340, 64),
+        UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(320, 64),
             TextAnchor.MiddleCenter, Art.Muted);
         var label = UiKit.Label("Gift label", parent, "READY!", 56, UiKit.Center, GiftPosition + new Vector2(0, -128), new Vector2(320, 64),
             TextAnchor.MiddleCenter, Art.Gold);
