@@ -89,7 +89,9 @@ public sealed class StatsHover : Component
         label.text = text;
         var lines = text.Count(c => c == '\n') + 1;
         var width = Math.Min(1040f, label.preferredWidth + 60);
-        var height = lines * label.fontSize + 40;
+        // At the size it is drawn: the large text setting may raise it.
+        var size = MathF.Max(label.fontSize, Engine.CurrentOrNull?.FindModule<UiModule>()?.MinimumFontSize ?? 0f);
+        var height = lines * size + 40;
         tip.sizeDelta = new Vector2(width, height);
         // Kept on the screen: pushed in from the sides, and below the mark when there is no room above it.
         var x = Math.Clamp(above.X, width / 2 + 20, ScreenSpace.Width - width / 2 - 20);

@@ -131,7 +131,7 @@ public sealed class StatsView : Component
     private static void DayLabel(Transform area, string name, DateOnly day, float x, float width)
     {
         var centre = PlotLayout.LabelCentre(x, width, -StatsScreen.LineLeft + 20, LineAreaSize.X + 50);
-        UiKit.Label(name, area, DayText(day), 56, UiKit.BottomLeft, new Vector2(centre, -42), new Vector2(width, LabelHeight), TextAnchor.MiddleCenter, Art.Muted);
+        UiKit.Label(name, area, DayText(day), 56, UiKit.BottomLeft, new Vector2(centre, -48), new Vector2(width, LabelHeight), TextAnchor.MiddleCenter, Art.Muted);
     }
 
     private void DrawBars(HistoryStats stats)

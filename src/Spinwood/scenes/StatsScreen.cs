@@ -100,7 +100,7 @@ internal static class StatsScreen
         UiKit.Image("Runs swatch", legend.transform, Art.Ui("white"), UiKit.Center, new Vector2(-430, 0), new Vector2(40, 40), StatsView.RunColour);
         UiKit.Label("Runs", legend.transform, "RUNS", 56, UiKit.Center, new Vector2(-295, 0), new Vector2(200, 70), TextAnchor.MiddleLeft, Art.Cream);
         UiKit.Image("Boss swatch", legend.transform, Art.Ui("white"), UiKit.Center, new Vector2(-130, 0), new Vector2(40, 40), StatsView.BossColour);
-        UiKit.Label("Ended at a boss", legend.transform, "ENDED AT A BOSS", 56, UiKit.Center, new Vector2(195, 0), new Vector2(600, 70),
+        UiKit.Label("Ended at a boss", legend.transform, "ENDED AT A BOSS", 56, UiKit.Center, new Vector2(185, 0), new Vector2(570, 70),
             TextAnchor.MiddleLeft, Art.Cream);
     }
 
