@@ -60,6 +60,8 @@ public sealed class RaylibBackend : IBackend
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
     private readonly RaylibGamepads _pads = new();
     private readonly IWindowPlacementStore? _placementStore;
+    private readonly int _minWidth;
+    private readonly int _minHeight;
     private WindowPlacement _windowed;
     private bool _inFrame;
     private bool _disposed;
@@ -97,11 +99,13 @@ public sealed class RaylibBackend : IBackend
     /// runs once the window exists, before it is placed and shown (start-up work that overlaps the window's opening
     /// finishes there); what it throws closes the window unseen and reaches the caller. <paramref name="onDisplayLost"/>
     /// runs if the connection to the display breaks while the window is open, just before the X library ends the
-    /// process: the last chance to close what must be closed.
+    /// process: the last chance to close what must be closed. The window never gets smaller than
+    /// <paramref name="minimumWidth"/> × <paramref name="minimumHeight"/> (or its monitor, if that is smaller).
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
-        IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null)
+        IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null,
+        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight)
     {
         if (_windowOpen)
         {
@@ -110,6 +114,8 @@ public sealed class RaylibBackend : IBackend
         VirtualWidth = virtualWidth;
         VirtualHeight = virtualHeight;
         _placementStore = placementStore;
+        _minWidth = Math.Max(1, minimumWidth);
+        _minHeight = Math.Max(1, minimumHeight);
         if (X11Display.Answers(Environment.GetEnvironmentVariable("DISPLAY")) == false)
         {
             throw new WindowUnavailableException(NoWindow);
@@ -138,7 +144,8 @@ public sealed class RaylibBackend : IBackend
         {
             X11Display.WatchForLoss(onDisplayLost);
         }
-        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        var (minW, minH) = WindowFit.Smallest(CurrentMonitor(), _minWidth, _minHeight);
+        SetWindowMinSize(minW, minH);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
@@ -156,6 +163,10 @@ public sealed class RaylibBackend : IBackend
         }
         _icons = TakeIcons(icons.GetAwaiter().GetResult());
         var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
+        if (placement == null && (windowWidth < minW || windowHeight < minH))
+        {
+            SetWindowSize(Math.Max(windowWidth, minW), Math.Max(windowHeight, minH));
+        }
         if (placement is { } p)
         {
             SetWindowSize(p.Width, p.Height);
@@ -178,7 +189,18 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static WindowPlacement? ChoosePlacement(IWindowPlacementStore store, int width, int height)
+    private static WindowFit.Monitor CurrentMonitor()
+    {
+        var i = GetCurrentMonitor();
+        if (i < 0 || i >= GetMonitorCount())
+        {
+            return new WindowFit.Monitor(0, 0, 0, 0);
+        }
+        var at = GetMonitorPosition(i);
+        return new WindowFit.Monitor((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i));
+    }
+
+    private WindowPlacement? ChoosePlacement(IWindowPlacementStore store, int width, int height)
     {
         var monitors = new List<WindowFit.Monitor>();
         for (var i = 0; i < GetMonitorCount(); i++)
@@ -195,13 +217,13 @@ public sealed class RaylibBackend : IBackend
         {
             Log.Warning("the saved window placement could not be read: " + e.Message);
         }
-        if (saved is { } s && WindowFit.Restored(s, monitors) is { } restored)
+        if (saved is { } s && WindowFit.Restored(s, monitors, _minWidth, _minHeight) is { } restored)
         {
             return restored;
         }
         var current = GetCurrentMonitor();
         var monitor = current >= 0 && current < monitors.Count ? monitors[current] : new WindowFit.Monitor(0, 0, 0, 0);
-        return WindowFit.Fitted(monitor, width, height);
+        return WindowFit.Fitted(monitor, width, height, _minWidth, _minHeight);
     }
 
     /// <summary>The icon's pictures as RGBA, with a line for each file that could not be used; never throws.</summary>
@@ -333,6 +355,18 @@ public sealed class RaylibBackend : IBackend
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>A window manager that ignores the size hint (or none at all) may still make the window smaller: undone here.</summary>
+    private void KeepMinimumSize()
+    {
+        var (minW, minH) = WindowFit.Smallest(CurrentMonitor(), _minWidth, _minHeight);
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        if (w < minW || h < minH)
+        {
+            SetWindowSize(Math.Max(w, minW), Math.Max(h, minH));
+        }
+    }
+
     // Input
 
     public void PollInput(InputState input)
@@ -345,7 +379,12 @@ public sealed class RaylibBackend : IBackend
         var focused = IsWindowFocused();
         _everFocused |= focused;
         HasFocus = focused || !_everFocused;
-        if (!IsFullscreen && !IsMinimised && (IsWindowResized() || (++_placementPolls & 31) == 0))
+        var resized = IsWindowResized();
+        if (resized && !IsFullscreen && !IsMinimised)
+        {
+            KeepMinimumSize();
+        }
+        if (!IsFullscreen && !IsMinimised && (resized || (++_placementPolls & 31) == 0))
         {
             _windowed = CurrentWindowed();
         }

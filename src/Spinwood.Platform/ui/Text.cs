@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private TextLayout? _unwrapped;
     [NonSerialized] private TextLayout? _wrapped;
+    [NonSerialized] private TextLayout? _shown;
 
     public string text
     {
@@ -105,29 +106,53 @@ public sealed class Text : Graphic
         set => _shadowOffset = value;
     }
 
-    /// <summary>Width of the widest line at <see cref="fontSize"/>, unwrapped, in screen units.</summary>
+    /// <summary>
+    /// Width of the widest line, unwrapped, in screen units, at the size the text wants: <see cref="fontSize"/>, or the
+    /// UI's minimum font size when that is larger (so a box sized by it has room for the larger text).
+    /// </summary>
     public float preferredWidth
     {
         get
         {
             _unwrapped ??= new TextLayout();
-            _unwrapped.Update(_text, _fontSize, 0f, 0f, false, _lineSpacing, false, 0f, 0f, MeasuringBackend);
+            _unwrapped.Update(_text, WantedSize, 0f, 0f, false, _lineSpacing, false, 0f, 0f, MeasuringBackend);
             return _unwrapped.MaxWidth;
         }
     }
 
-    /// <summary>Height of all lines at <see cref="fontSize"/>, wrapped at the rectangle's width when wrapping is on.</summary>
+    /// <summary>Height of all lines at the size the text wants, wrapped at the rectangle's width when wrapping is on.</summary>
     public float preferredHeight
     {
         get
         {
             _wrapped ??= new TextLayout();
             var width = rectTransform.rect.width;
-            _wrapped.Update(_text, _fontSize, width, 0f, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, false, 0f, 0f,
+            var size = WantedSize;
+            _wrapped.Update(_text, size, width, 0f, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, false, 0f, 0f,
                 MeasuringBackend);
-            return _wrapped.Lines.Count * _fontSize * _lineSpacing;
+            return _wrapped.Lines.Count * size * _lineSpacing;
         }
     }
+
+    /// <summary>
+    /// The size the text is laid out at in its rectangle now, in screen units before its node's scale: its own size,
+    /// the best fit's, or larger where the UI's minimum font size raises it.
+    /// </summary>
+    public float shownFontSize
+    {
+        get
+        {
+            _shown ??= new TextLayout();
+            var rect = rectTransform.rect;
+            _shown.Update(_text, _fontSize, rect.width, rect.height, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing,
+                _resizeTextForBestFit, _resizeTextMinSize, _resizeTextMaxSize, MeasuringBackend, MinimumFontSize);
+            return _shown.Size;
+        }
+    }
+
+    private float WantedSize => _resizeTextForBestFit ? _fontSize : MathF.Max(_fontSize, MinimumFontSize);
+
+    private static float MinimumFontSize => Engine.CurrentOrNull?.FindModule<UiModule>()?.MinimumFontSize ?? 0f;
 
     private static IBackend? MeasuringBackend => Engine.CurrentOrNull?.Backend;
 
@@ -141,7 +166,7 @@ public sealed class Text : Graphic
         var rect = painter.Rect;
         _layout ??= new TextLayout();
         _layout.Update(_text, _fontSize, rect.width, rect.height, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing,
-            _resizeTextForBestFit, _resizeTextMinSize, _resizeTextMaxSize, painter.Backend);
+            _resizeTextForBestFit, _resizeTextMinSize, _resizeTextMaxSize, painter.Backend, painter.MinimumFontSize);
         var size = _layout.Size;
         var lines = _layout.Lines;
         if (lines.Count == 0 || size <= 0f)

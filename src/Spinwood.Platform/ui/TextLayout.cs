@@ -22,6 +22,7 @@ internal sealed class TextLayout
     private bool _bestFit;
     private float _minSize;
     private float _maxSize;
+    private float _floor;
     private IBackend? _backend;
 
     public float MaxWidth
@@ -37,16 +38,21 @@ internal sealed class TextLayout
         }
     }
 
+    /// <summary>
+    /// Lays the text out. <paramref name="floor"/> is a size the text is raised towards (never lowered from its own)
+    /// as far as the box has room: its width, and its height once there is more than one line.
+    /// </summary>
     public void Update(string text, float fontSize, float width, float height, bool wrap, float lineSpacing,
-        bool bestFit, float minSize, float maxSize, IBackend? backend)
+        bool bestFit, float minSize, float maxSize, IBackend? backend, float floor = 0f)
     {
         var pixelScale = backend == null ? 1f : ScreenSpace.Scale(backend);
         if (ReferenceEquals(text, _text) && fontSize == _fontSize && width == _width && height == _height && wrap == _wrap
             && lineSpacing == _lineSpacing && bestFit == _bestFit && minSize == _minSize && maxSize == _maxSize
-            && pixelScale == _pixelScale && backend == _backend)
+            && pixelScale == _pixelScale && backend == _backend && floor == _floor)
         {
             return;
         }
+        _floor = floor;
         _text = text;
         _fontSize = fontSize;
         _width = width;
@@ -62,17 +68,28 @@ internal sealed class TextLayout
         if (!bestFit)
         {
             Build(fontSize);
+            if (floor > fontSize && Fits(fontSize, raising: true))
+            {
+                Largest(fontSize, floor, raising: true);
+            }
             return;
         }
         // The largest whole size from min to max at which every line fits the box; the smallest when none does.
-        var lo = (int)MathF.Ceiling(MathF.Max(1f, minSize));
-        var hi = Math.Max(lo, (int)MathF.Floor(maxSize));
-        var best = lo;
+        Largest(MathF.Max(1f, minSize), MathF.Max(maxSize, floor), raising: false);
+    }
+
+    /// <summary>Lays out at the largest whole size from <paramref name="min"/> to <paramref name="max"/> that fits, else at min.</summary>
+    private void Largest(float min, float max, bool raising)
+    {
+        // Raised text already fits at its own size (min), so the search starts above it.
+        var lo = raising ? (int)MathF.Floor(min) + 1 : (int)MathF.Ceiling(min);
+        var hi = raising ? (int)MathF.Floor(max) : Math.Max(lo, (int)MathF.Floor(max));
+        var best = raising ? min : lo;
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
             Build(mid);
-            if (Fits(mid))
+            if (Fits(mid, raising))
             {
                 best = mid;
                 lo = mid + 1;
@@ -88,8 +105,9 @@ internal sealed class TextLayout
         }
     }
 
-    private bool Fits(float size) =>
-        MaxWidth <= _width + 0.01f && Lines.Count * size * _lineSpacing <= _height + 0.01f;
+    /// <summary>Whether the lines fit the box; raised text ignores the height of a single line, which stays centred on it.</summary>
+    private bool Fits(float size, bool raising) =>
+        MaxWidth <= _width + 0.01f && ((raising && Lines.Count == 1) || Lines.Count * size * _lineSpacing <= _height + 0.01f);
 
     private void Build(float size)
     {

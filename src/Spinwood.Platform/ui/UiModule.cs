@@ -32,6 +32,18 @@ public sealed class UiModule : EngineModule
 
     private Func<Vector2, Graphic?>? _raycast;
 
+    /// <summary>
+    /// Text below this size (screen units) is drawn larger, up to it, as far as its box has room, and never smaller
+    /// than its own size: for players who want larger text. 0, the default, draws every text at its own size.
+    /// </summary>
+    public float MinimumFontSize
+    {
+        get => _minimumFontSize;
+        set => _minimumFontSize = float.IsFinite(value) ? Math.Clamp(value, 0f, 1000f) : 0f;
+    }
+
+    private float _minimumFontSize;
+
     /// <summary>How far (screen units) a held pointer must move before a press inside a scroll view becomes a drag.</summary>
     public float DragThreshold { get; set; } = 20f;
 
@@ -220,7 +232,7 @@ public sealed class UiModule : EngineModule
     {
         if (_canvases.Count > 0)
         {
-            _renderer.Draw(Engine, SortedCanvases(), Focus.Current, Focus.SteadyRing);
+            _renderer.Draw(Engine, SortedCanvases(), Focus.Current, Focus.SteadyRing, _minimumFontSize);
         }
     }
 

@@ -24,12 +24,16 @@ public sealed class UiPainter
     /// <summary>The node's rectangle in its own space.</summary>
     public RectF Rect { get; private set; }
 
+    /// <summary>The size text is drawn at least at where its box has room (<see cref="UiModule.MinimumFontSize"/>).</summary>
+    public float MinimumFontSize { get; private set; }
+
     /// <summary>The product of the transparency groups above the node.</summary>
     public float Alpha { get; private set; } = 1f;
 
-    internal void Begin(IBackend backend)
+    internal void Begin(IBackend backend, float minimumFontSize = 0f)
     {
         Backend = backend;
+        MinimumFontSize = minimumFontSize;
         _kx = backend.VirtualWidth / ScreenSpace.Width;
         _ky = backend.VirtualHeight / ScreenSpace.Height;
         PixelsPerUnit = _ky;

@@ -15,11 +15,12 @@ internal sealed class UiRenderer
     private bool _steadyRing;
 
     /// <summary>Draws the canvases; <paramref name="focused"/> gets the focus ring over it and its children.</summary>
-    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null, bool steadyRing = false)
+    public void Draw(Engine engine, List<Canvas> sortedCanvases, Selectable? focused = null, bool steadyRing = false,
+        float minimumFontSize = 0f)
     {
         _focused = focused;
         _steadyRing = steadyRing;
-        _painter.Begin(engine.Backend);
+        _painter.Begin(engine.Backend, minimumFontSize);
         try
         {
             for (var i = 0; i < sortedCanvases.Count; i++)

@@ -176,8 +176,10 @@ public static class GameHost
             }
             else
             {
+                // No smaller than the window in which the smallest text still reads.
+                var (minWidth, minHeight) = ReadableText.MinimumWindow;
                 backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden,
-                    onDisplayLost: displayLost);
+                    onDisplayLost: displayLost, minimumWidth: minWidth, minimumHeight: minHeight);
             }
         }
         catch (ContentException e)

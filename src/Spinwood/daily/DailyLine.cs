@@ -25,7 +25,7 @@ public sealed class DailyLine : Component
     }
 
     /// <summary>The run history summed up for today.</summary>
-    internal static HistoryStats ReadStats() => HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
+    internal static HistoryStats ReadStats() => HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today, DeviceClock.Current.LocalZone);
 
     public static string Text(HistoryStats stats)
     {

@@ -6,11 +6,15 @@ namespace Spinwood;
 
 /// <summary>
 /// The stats screen: read from the run history each time it opens, so it always shows every run kept. Its plots are
-/// plain UI rectangles: lines are thin turned bars, points small dots.
+/// plain UI rectangles: lines are thin turned bars, points small dots. Days are the player's own, by the device's zone.
 /// </summary>
 public sealed class StatsView : Component
 {
     public static StatsView? instance;
+
+    public static readonly Color RunColour = Color.FromHex("#5edb5a");
+    /// <summary>Runs that ended at a boss stage, like the boss's mark on the stage row.</summary>
+    public static readonly Color BossColour = Color.FromHex("#ff5f5f");
 
     public GameObject? screen;
     public GameObject? content;
@@ -24,11 +28,18 @@ public sealed class StatsView : Component
     /// <summary>The plot areas (bottom-left pivot); their marks are made anew at each opening.</summary>
     public RectTransform? lineArea;
     public RectTransform? barArea;
+    public StatsHover? hover;
 
     [NonSerialized] public HistoryStats? shown;
+    /// <summary>Where the line plot's points are, in its area, for the hover.</summary>
+    [NonSerialized] public List<Vector2> points = new();
+    /// <summary>The histogram's rows (centre height, bar length), in its area, for the hover.</summary>
+    [NonSerialized] public List<(float Centre, float Length)> rows = new();
 
-    public static readonly Vector2 LineAreaSize = new(840, 330);
-    public static readonly Vector2 BarAreaSize = new(840, 300);
+    public static readonly Vector2 LineAreaSize = new(740, 295);
+    public static readonly Vector2 BarAreaSize = new(560, 480);
+
+    private const float LabelHeight = 64;
 
     protected override void Awake() => instance = this;
 
@@ -37,11 +48,14 @@ public sealed class StatsView : Component
     public void Show()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
-        var stats = HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today);
+        var stats = HistoryStats.From(RunHistory.ReadAll(), DailyChallenge.Today, DeviceClock.Current.LocalZone);
         shown = stats;
         screen?.SetActive(true);
         content?.SetActive(stats.Runs > 0);
         emptyNote?.SetActive(stats.Runs == 0);
+        hover?.Rest();
+        points.Clear();
+        rows.Clear();
         if (stats.Runs == 0)
         {
             return;
@@ -62,6 +76,7 @@ public sealed class StatsView : Component
     public void Hide()
     {
         SoundManager.instance.IfAlive()?.PlaybtnSfx();
+        hover?.Hide();
         screen?.SetActive(false);
     }
 
@@ -81,8 +96,16 @@ public sealed class StatsView : Component
         }
         Clear(lineArea);
         var t = lineArea.transform;
-        var points = PlotLayout.LinePoints(stats.BestByDay, LineAreaSize);
-        Mark(t, new Vector2(LineAreaSize.X / 2, 0), new Vector2(LineAreaSize.X + 40, 4), 0, Art.Muted);
+        var area = LineAreaSize;
+        var highest = stats.BestByDay.Max(d => d.Best);
+        // The score axis: a faint line at each mark, its number to the left.
+        foreach (var (value, y) in PlotLayout.AxisTicks(highest, area.Y))
+        {
+            Mark(t, new Vector2(area.X / 2, y), new Vector2(area.X + 40, value == 0 ? 4 : 2), 0, value == 0 ? Art.Muted : new Color(1, 1, 1, 0.15f));
+            UiKit.Label("Axis mark", t, PlotLayout.AxisNumber(value), 56, UiKit.BottomLeft, new Vector2(-110, y), new Vector2(170, LabelHeight),
+                TextAnchor.MiddleRight, Art.Muted);
+        }
+        points.AddRange(PlotLayout.LinePoints(stats.BestByDay, area));
         for (var i = 1; i < points.Count; i++)
         {
             var a = points[i - 1];
@@ -92,24 +115,23 @@ public sealed class StatsView : Component
         }
         foreach (var p in points)
         {
-            var dot = UiKit.Image("Point", t, Art.Ui("circle"), UiKit.BottomLeft, p, new Vector2(26, 26), Art.Orange);
-            dot.raycastTarget = false;
+            UiKit.Image("Point", t, Art.Ui("circle"), UiKit.BottomLeft, p, new Vector2(26, 26), Art.Orange);
         }
-        // The best day and the latest day carry their figures; more labels would crowd a long history.
-        var best = stats.BestByDay.FindIndex(d => d.Best == stats.BestByDay.Max(x => x.Best));
-        foreach (var i in new[] { best, points.Count - 1 }.Distinct())
-        {
-            UiKit.Label("Value", t, stats.BestByDay[i].Best.ToString(CultureInfo.InvariantCulture), 30, UiKit.BottomLeft, points[i] + new Vector2(0, 36),
-                new Vector2(160, 44), TextAnchor.MiddleCenter, Art.Cream);
-        }
+        // The first and the last day are named under their points, kept inside the panel.
+        var width = 230f;
         var first = stats.BestByDay[0].Day;
         var last = stats.BestByDay[^1].Day;
-        UiKit.Label("From", t, DayText(first), 30, UiKit.BottomLeft, new Vector2(60, -36), new Vector2(240, 44), TextAnchor.MiddleLeft, Art.Muted);
+        DayLabel(t, "First day", first, points[0].X, width);
         if (last != first)
         {
-            UiKit.Label("To", t, DayText(last), 30, UiKit.BottomLeft, new Vector2(LineAreaSize.X - 60, -36), new Vector2(240, 44),
-                TextAnchor.MiddleRight, Art.Muted);
+            DayLabel(t, "Last day", last, points[^1].X, width);
         }
+    }
+
+    private static void DayLabel(Transform area, string name, DateOnly day, float x, float width)
+    {
+        var centre = PlotLayout.LabelCentre(x, width, -StatsScreen.LineLeft + 20, LineAreaSize.X + 50);
+        UiKit.Label(name, area, DayText(day), 56, UiKit.BottomLeft, new Vector2(centre, -48), new Vector2(width, LabelHeight), TextAnchor.MiddleCenter, Art.Muted);
     }
 
     private void DrawBars(HistoryStats stats)
@@ -120,23 +142,32 @@ public sealed class StatsView : Component
         }
         Clear(barArea);
         var t = barArea.transform;
+        var area = BarAreaSize;
         var counts = stats.StageBins.Select(b => b.Count).ToList();
-        var bars = PlotLayout.Bars(counts, BarAreaSize);
-        var width = BarAreaSize.X / Math.Max(1, counts.Count) * 0.7f;
-        Mark(t, new Vector2(BarAreaSize.X / 2, 0), new Vector2(BarAreaSize.X + 40, 4), 0, Art.Muted);
-        for (var i = 0; i < bars.Count; i++)
+        rows.AddRange(PlotLayout.Rows(counts, area));
+        var thickness = Math.Min(40f, area.Y / Math.Max(1, counts.Count) * 0.7f);
+        Mark(t, new Vector2(0, area.Y / 2), new Vector2(4, area.Y), 0, Art.Muted);
+        for (var i = 0; i < rows.Count; i++)
         {
-            var (centre, height) = bars[i];
-            // Runs that ended on a boss stage are red, like the boss's mark.
-            var colour = (i + 1) % 5 == 0 && i < bars.Count - 1 ? Color.FromHex("#ff5f5f") : Color.FromHex("#5edb5a");
-            if (height > 0)
+            var (centre, length) = rows[i];
+            var bin = stats.StageBins[i];
+            if (length > 0)
             {
-                Mark(t, new Vector2(centre, height / 2), new Vector2(width, height), 0, colour);
-                UiKit.Label("Count", t, counts[i].ToString(CultureInfo.InvariantCulture), 30, UiKit.BottomLeft, new Vector2(centre, height + 26),
-                    new Vector2(120, 44), TextAnchor.MiddleCenter, Art.Cream);
+                // The runs that ended at a boss make the red end of the bar.
+                var boss = length * bin.EndedAtBoss / Math.Max(1, bin.Count);
+                if (length - boss > 0)
+                {
+                    Mark(t, new Vector2((length - boss) / 2, centre), new Vector2(length - boss, thickness), 0, RunColour);
+                }
+                if (boss > 0)
+                {
+                    Mark(t, new Vector2(length - boss / 2, centre), new Vector2(boss, thickness), 0, BossColour);
+                }
             }
-            UiKit.Label("Stage", t, stats.StageBins[i].Label, 30, UiKit.BottomLeft, new Vector2(centre, -32), new Vector2(120, 44),
-                TextAnchor.MiddleCenter, Art.Muted);
+            UiKit.Label("Count", t, bin.Count.ToString(CultureInfo.InvariantCulture), 56, UiKit.BottomLeft, new Vector2(length + 14 + 80, centre),
+                new Vector2(160, LabelHeight), TextAnchor.MiddleLeft, Art.Cream);
+            UiKit.Label("Stage", t, bin.Label, 56, UiKit.BottomLeft, new Vector2(-16 - 125, centre), new Vector2(250, LabelHeight),
+                TextAnchor.MiddleRight, Art.Muted);
         }
     }
 

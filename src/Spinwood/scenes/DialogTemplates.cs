@@ -125,13 +125,13 @@ public static class DialogTemplates
     private static void Texts(Dialog dialog, Transform panel, string title, string message)
     {
         dialog.title = UiKit.Label("Title", panel, title, 80, UiKit.Center, new Vector2(0, 200), new Vector2(760, 110), TextAnchor.MiddleCenter, Art.Gold);
-        dialog.message = UiKit.Label("Message", panel, message, 46, UiKit.Center, new Vector2(0, 50), new Vector2(720, 150), TextAnchor.MiddleCenter, Art.Cream);
+        dialog.message = UiKit.Label("Message", panel, message, 56, UiKit.Center, new Vector2(0, 50), new Vector2(720, 150), TextAnchor.MiddleCenter, Art.Cream);
         dialog.message.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     private static void ChoiceButton(string name, Transform panel, string art, Vector2 position, string caption, Sprite? icon, params Action[] actions)
     {
-        var button = UiKit.Button(name, panel, Art.Ui(art), UiKit.Center, position, new Vector2(340, 130), actions[0], caption, icon, 50);
+        var button = UiKit.Button(name, panel, Art.Ui(art), UiKit.Center, position, new Vector2(360, 130), actions[0], caption, icon, 56);
         for (var i = 1; i < actions.Length; i++)
         {
             button.onClick.AddListener(actions[i]);

@@ -22,14 +22,14 @@ internal static class GameHud
         gm.LifeIconActiveColor = Color.FromHex("#ff4d6d");
         gm.LifeIconInactiveColor = new Color(1, 1, 1, 0.2f);
 
-        var keys = UiKit.Rect("Keys", hud, UiKit.TopRight, new Vector2(-160, -178), new Vector2(240, 64));
+        var keys = UiKit.Rect("Keys", hud, UiKit.TopRight, new Vector2(-170, -184), new Vector2(270, 80));
         var row = keys.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 10;
         row.childAlignment = TextAnchor.MiddleRight;
         gm.MoneyCounter = keys.gameObject;
         var keyIcon = GameObject.CreateTemplate("Key icon");
         var keyRect = keyIcon.AddComponent<RectTransform>();
-        keyRect.sizeDelta = new Vector2(58, 58);
+        keyRect.sizeDelta = new Vector2(76, 76);
         var keyImage = keyIcon.AddComponent<Image>();
         keyImage.sprite = Art.Ui("key_icon");
         keyImage.raycastTarget = false;
@@ -46,7 +46,7 @@ internal static class GameHud
         }
         gm.stageIconActiveColor = Art.Gold;
         gm.stageIconNormalColor = new Color(1, 1, 1, 0.28f);
-        gm.lblLevel = UiKit.Label("Level", hud, "LEVEL 1", 34, UiKit.Top, new Vector2(0, -228), new Vector2(400, 50), TextAnchor.MiddleCenter, Art.Muted);
+        gm.lblLevel = UiKit.Label("Level", hud, "LEVEL 1", 56, UiKit.Top, new Vector2(0, -236), new Vector2(400, 64), TextAnchor.MiddleCenter, Art.Muted);
 
         // From the bottom to just under the pause button: the counter shrinks its icons to stay in this height.
         var counter = UiKit.Rect("Knife counter", hud, UiKit.BottomLeft, new Vector2(70, 70), new Vector2(70, 1460), new Vector2(0.5f, 0));

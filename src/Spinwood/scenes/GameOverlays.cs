@@ -18,7 +18,7 @@ internal static class GameOverlays
         var start = UiKit.Fill("Boss fight start", parent).gameObject;
         UiKit.Image("Banner", start.transform, Art.Ui("banner"), UiKit.Center, new Vector2(0, 120), new Vector2(900, 240));
         UiKit.Label("Title", start.transform, "BOSS FIGHT!", 96, UiKit.Center, new Vector2(0, 132), new Vector2(860, 140), TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Label("Hint", start.transform, "Watch the rhythm", 44, UiKit.Center, new Vector2(0, -40), new Vector2(860, 70), TextAnchor.MiddleCenter, Art.Muted);
+        UiKit.Label("Hint", start.transform, "Watch the rhythm", 56, UiKit.Center, new Vector2(0, -40), new Vector2(860, 70), TextAnchor.MiddleCenter, Art.Muted);
         start.SetActive(false);
         gm.bossFightStart = start;
         gm.bossFightStartSounds = new List<AudioClip> { Art.Clip("boss_start_0"), Art.Clip("boss_start_1"), Art.Clip("boss_start_2") };
@@ -30,11 +30,13 @@ internal static class GameOverlays
         UiKit.Label("Reward", end.transform, "+10 XP", 56, UiKit.Center, new Vector2(0, 370), new Vector2(600, 80), TextAnchor.MiddleCenter, Art.Gold);
         gm.xpPregressBar = SharedPanels.XpBar(end.transform, new Vector2(0, 250)).gameObject;
 
-        var panel = UiKit.Panel("Level up", end.transform, new Vector2(0, -120), new Vector2(820, 480));
+        var panel = UiKit.Panel("Level up", end.transform, new Vector2(0, -130), new Vector2(820, 500));
         UiKit.Label("Heading", panel.transform, "LEVEL UP!", 76, UiKit.Center, new Vector2(0, 170), new Vector2(760, 100), TextAnchor.MiddleCenter, Art.Gold);
         gm.BonusImage = UiKit.Image("Booster", panel.transform, Art.Ui("icon_boost"), UiKit.Center, new Vector2(0, 30), new Vector2(150, 150), Art.Gold);
-        UiKit.Label("New booster", panel.transform, "NEW BOOSTER", 38, UiKit.Center, new Vector2(0, -80), new Vector2(760, 60), TextAnchor.MiddleCenter, Art.Muted);
-        gm.MessageText = UiKit.Label("Message", panel.transform, "", 48, UiKit.Center, new Vector2(0, -150), new Vector2(760, 80));
+        UiKit.Label("New booster", panel.transform, "NEW BOOSTER", 56, UiKit.Center, new Vector2(0, -80), new Vector2(760, 64), TextAnchor.MiddleCenter, Art.Muted);
+        // A booster's name may take two lines.
+        gm.MessageText = UiKit.Label("Message", panel.transform, "", 56, UiKit.Center, new Vector2(0, -170), new Vector2(760, 124));
+        gm.MessageText.horizontalOverflow = HorizontalWrapMode.Wrap;
         panel.gameObject.SetActive(false);
         gm.boosterPanel = panel.gameObject;
 
@@ -51,7 +53,7 @@ internal static class GameOverlays
     {
         var view = UiKit.Overlay("Continue offer", parent, Art.Dim);
         UiKit.Label("Title", view.transform, "CONTINUE?", 96, UiKit.Center, new Vector2(0, 560), new Vector2(900, 130), TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Label("Score caption", view.transform, "SCORE", 40, UiKit.Center, new Vector2(0, 430), new Vector2(600, 60), TextAnchor.MiddleCenter, Art.Muted);
+        UiKit.Label("Score caption", view.transform, "SCORE", 56, UiKit.Center, new Vector2(0, 436), new Vector2(600, 64), TextAnchor.MiddleCenter, Art.Muted);
         gm.adSocreLbl = UiKit.Label("Score", view.transform, "0", 110, UiKit.Center, new Vector2(0, 340), new Vector2(600, 130));
         UiKit.Image("Ring track", view.transform, Art.Ui("ring_fill"), UiKit.Center, new Vector2(0, 20), new Vector2(380, 380), new Color(1, 1, 1, 0.12f));
         var ring = UiKit.Image("Countdown", view.transform, Art.Ui("ring_fill"), UiKit.Center, new Vector2(0, 20), new Vector2(380, 380), Art.Gold);
@@ -63,8 +65,8 @@ internal static class GameOverlays
         gm.adTimerImage = ring;
         UiKit.Image("Video", view.transform, Art.Ui("icon_video"), UiKit.Center, new Vector2(0, 20), new Vector2(150, 150));
         UiKit.Button("Watch", view.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -330), new Vector2(560, 160),
-            gm.OnShowAds, "WATCH VIDEO", Art.Ui("icon_video"), 52);
-        UiKit.TextButton("No thanks", view.transform, "NO, THANKS", 46, UiKit.Center, new Vector2(0, -520), new Vector2(500, 100), gm.CancleAdsShow);
+            gm.OnShowAds, "WATCH VIDEO", Art.Ui("icon_video"), 56);
+        UiKit.TextButton("No thanks", view.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -520), new Vector2(500, 100), gm.CancleAdsShow);
         gm.adsShowView = view;
     }
 

@@ -10,9 +10,12 @@ namespace Spinwood;
 internal static class HomeSceneBuilder
 {
     /// <summary>The knife display and the two offers either side of it, in screen units from the screen's centre.</summary>
-    private static readonly Vector2 DisplayCentre = new(0, 150);
-    private static readonly Vector2 GiftPosition = new(-400, 120);
-    private static readonly Vector2 VideoPosition = new(400, 120);
+    private static readonly Vector2 DisplayCentre = new(0, 210);
+    private static readonly Vector2 GiftPosition = new(-370, 200);
+    private static readonly Vector2 VideoPosition = new(370, 200);
+
+    /// <summary>The display at a smaller scale than drawn, leaving the offers and their captions room at the sides.</summary>
+    private const float DisplayScale = 0.8f;
 
     public static void Build()
     {
@@ -48,11 +51,11 @@ internal static class HomeSceneBuilder
     private static void BuildMenu(Transform parent, MainMenu menu)
     {
         UiKit.RoundButton("Quit", parent, "icon_quit", UiKit.TopLeft, new Vector2(90, -86), 120, menu.OnQuitClick);
-        UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 660), new Vector2(900, 300));
-        menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 50, UiKit.Center, new Vector2(0, -250), new Vector2(1040, 80),
+        UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 700), new Vector2(780, 260));
+        menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 56, UiKit.Center, new Vector2(0, -150), new Vector2(1040, 80),
             TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -430), new Vector2(620, 200),
-            menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 84);
+        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -300), new Vector2(560, 170),
+            menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 80);
 
         var row = new (string name, string caption, string? icon, Action action, Color tint)[]
         {
@@ -63,12 +66,14 @@ internal static class HomeSceneBuilder
             ("Rate", "RATE", "icon_star", menu.RateGame, Color.FromHex("#ff5f86")),
             ("Stats", "STATS", null, () => StatsView.instance.IfAlive()?.Show(), Color.FromHex("#e8b52a")),
         };
+        // Two rows of three: captions that can be read take the room of two buttons.
         var buttons = new Button[row.Length];
         for (var i = 0; i < row.Length; i++)
         {
-            var x = -437.5f + i * 175;
-            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, -650), 140, row[i].action, row[i].tint);
-            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 30, UiKit.Center, new Vector2(x, -748), new Vector2(175, 50),
+            var x = -340 + i % 3 * 340;
+            var y = i < 3 ? -470 : -670;
+            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, y), 124, row[i].action, row[i].tint);
+            UiKit.Label(row[i].name + " caption", parent, row[i].caption, 56, UiKit.Center, new Vector2(x, y - 94), new Vector2(330, 64),
                 TextAnchor.MiddleCenter, Art.Muted);
         }
         BuildDaily(parent, buttons[0]);
@@ -79,9 +84,10 @@ internal static class HomeSceneBuilder
     private static void BuildDaily(Transform parent, Button button)
     {
         var line = button.gameObject.AddComponent<DailyLine>();
-        UiKit.Image("Calendar top", button.transform, Art.Ui("white"), UiKit.Center, new Vector2(0, 30), new Vector2(76, 16), new Color(1, 1, 1, 0.9f));
-        line.dayOfMonth = UiKit.Label("Day", button.transform, "1", 50, UiKit.Center, new Vector2(0, -10), new Vector2(120, 70));
-        line.label = UiKit.Label("Daily line", parent, "", 30, UiKit.Center, new Vector2(0, -815), new Vector2(1040, 56), TextAnchor.MiddleCenter, Art.Gold);
+        UiKit.Image("Calendar top", button.transform, Art.Ui("white"), UiKit.Center, new Vector2(0, 30), new Vector2(70, 14), new Color(1, 1, 1, 0.9f));
+        line.dayOfMonth = UiKit.Label("Day", button.transform, "1", 56, UiKit.Center, new Vector2(0, -10), new Vector2(110, 64));
+        line.label = UiKit.Label("Daily line", parent, "", 56, UiKit.Center, new Vector2(0, -872), new Vector2(1040, 148), TextAnchor.MiddleCenter, Art.Gold);
+        line.label.horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     /// <summary>Three rising bars: the stats button's icon.</summary>
@@ -98,6 +104,7 @@ internal static class HomeSceneBuilder
     private static void BuildKnifeDisplay(Transform parent, MainMenu menu)
     {
         var display = UiKit.Rect("Knife display", parent, UiKit.Center, DisplayCentre, new Vector2(700, 700));
+        display.transform.localScale = new Vector3(DisplayScale, DisplayScale, 1);
         UiKit.Image("Floor shadow", display.transform, Art.Ui("display_shadow"), UiKit.Center, new Vector2(0, -330), new Vector2(700, 175));
         UiKit.Image("Stump", display.transform, Art.Ui("display_stump"), UiKit.Center, new Vector2(0, -170), new Vector2(640, 320));
 
@@ -131,12 +138,12 @@ internal static class HomeSceneBuilder
 
     private static void BuildGift(Transform parent, MainMenu menu)
     {
-        var gift = TintedRound("Gift", parent, null, GiftPosition, 200, menu.OnGiftClick, Color.FromHex("#ffd36a"));
-        UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(150, 150));
+        var gift = TintedRound("Gift", parent, null, GiftPosition, 180, menu.OnGiftClick, Color.FromHex("#ffd36a"));
+        UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(136, 136));
         menu.giftButton = gift;
-        UiKit.Label("Gift caption", parent, "FREE GIFT", 32, UiKit.Center, GiftPosition + new Vector2(0, 130), new Vector2(280, 50),
+        UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(320, 64),
             TextAnchor.MiddleCenter, Art.Muted);
-        var label = UiKit.Label("Gift label", parent, "READY!", 46, UiKit.Center, GiftPosition + new Vector2(0, -135), new Vector2(300, 70),
+        var label = UiKit.Label("Gift label", parent, "READY!", 56, UiKit.Center, GiftPosition + new Vector2(0, -128), new Vector2(320, 64),
             TextAnchor.MiddleCenter, Art.Gold);
         menu.giftLable = label;
         menu.giftLableCanvasGroup = label.gameObject.AddComponent<CanvasGroup>();
@@ -162,22 +169,27 @@ internal static class HomeSceneBuilder
     /// <summary>The free-apples video: its button while a video may be watched, the time to the next one while it may not.</summary>
     private static void BuildFreeApples(Transform parent)
     {
-        var holder = UiKit.Rect("Free apples", parent, UiKit.Center, VideoPosition, new Vector2(300, 360));
+        var holder = UiKit.Rect("Free apples", parent, UiKit.Center, VideoPosition, new Vector2(320, 360));
         var video = holder.gameObject.AddComponent<RewardedVideoButton>();
         var group = holder.gameObject.AddComponent<RewardedVideoGroup>();
         video.afterReward = group.InstanceOnAdRewarded;
 
-        var offer = UiKit.Rect("Offer", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
-        UiKit.Label("Caption", offer.transform, "FREE ORANGES", 32, UiKit.Center, new Vector2(0, 130), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
-        TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 200, video.OnClick, Color.FromHex("#5edb5a"));
-        UiKit.Label("Amount", offer.transform, "+" + RewardedVideoCooldown.Amount, 46, UiKit.Center, new Vector2(-24, -135), new Vector2(160, 70),
+        var offer = UiKit.Rect("Offer", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(320, 360));
+        // Two lines: one would run off the screen's edge.
+        var caption = UiKit.Label("Caption", offer.transform, "FREE ORANGES", 56, UiKit.Center, new Vector2(0, 160), new Vector2(320, 140),
+            TextAnchor.MiddleCenter, Art.Muted);
+        caption.horizontalOverflow = HorizontalWrapMode.Wrap;
+        TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 180, video.OnClick, Color.FromHex("#5edb5a"));
+        UiKit.Label("Amount", offer.transform, "+" + RewardedVideoCooldown.Amount, 56, UiKit.Center, new Vector2(-30, -128), new Vector2(180, 64),
             TextAnchor.MiddleRight, Art.Gold);
-        UiKit.Image("Apple", offer.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, -135), new Vector2(64, 64));
+        UiKit.Image("Apple", offer.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(94, -128), new Vector2(64, 64));
         group.buttonGroup = offer.gameObject;
 
-        var wait = UiKit.Rect("Next video", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(300, 360));
-        UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 32, UiKit.Center, new Vector2(0, 40), new Vector2(300, 50), TextAnchor.MiddleCenter, Art.Muted);
-        var clock = UiKit.Label("Time", wait.transform, "03:00", 56, UiKit.Center, new Vector2(0, -20), new Vector2(300, 80), TextAnchor.MiddleCenter, Art.Cream);
+        var wait = UiKit.Rect("Next video", holder.transform, UiKit.Center, Vector2.Zero, new Vector2(320, 360));
+        var waitCaption = UiKit.Label("Caption", wait.transform, "NEXT VIDEO IN", 56, UiKit.Center, new Vector2(0, 70), new Vector2(320, 140),
+            TextAnchor.MiddleCenter, Art.Muted);
+        waitCaption.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var clock = UiKit.Label("Time", wait.transform, "03:00", 64, UiKit.Center, new Vector2(0, -50), new Vector2(320, 80), TextAnchor.MiddleCenter, Art.Cream);
         var timer = clock.gameObject.AddComponent<TimerText>();
         timer.countUp = false;
         timer.hoursWhenNeeded = true;

@@ -78,7 +78,7 @@ public static class KnifeShopPanel
 
         var counter = UiKit.Image("Counter", t, Art.Ui("shop_counter"), UiKit.Top, new Vector2(0, -780), new Vector2(260, 76));
         UiKit.Image("Knife icon", counter.transform, Art.Ui("knife_icon"), UiKit.Center, new Vector2(-80, 0), new Vector2(22, 58), Art.Gold);
-        shop.unlockKnifeCounterLbl = UiKit.Label("Unlocked", counter.transform, "1/" + KnifeCount, 46, UiKit.Center, new Vector2(22, 0),
+        shop.unlockKnifeCounterLbl = UiKit.Label("Unlocked", counter.transform, "1/" + KnifeCount, 56, UiKit.Center, new Vector2(22, 0),
             new Vector2(180, 70), TextAnchor.MiddleCenter, Art.Cream);
     }
 
@@ -93,9 +93,9 @@ public static class KnifeShopPanel
     {
         var button = UiKit.Button(name, parent, Art.Ui(plate), UiKit.Top, position, new Vector2(460, 150), onClick);
         UiKit.Image("Icon", button.transform, Art.Ui(icon), UiKit.Center, new Vector2(-160, 6), new Vector2(80, 80));
-        UiKit.Label("Caption", button.transform, caption, 40, UiKit.Center, new Vector2(40, 30), new Vector2(300, 56));
-        UiKit.Image("Apple", button.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(-10, -26), new Vector2(50, 50));
-        UiKit.Label("Price", button.transform, "250", 44, UiKit.Center, new Vector2(90, -26), new Vector2(150, 56), TextAnchor.MiddleLeft, Art.Cream);
+        UiKit.Label("Caption", button.transform, caption, 56, UiKit.Center, new Vector2(40, 32), new Vector2(300, 60));
+        UiKit.Image("Apple", button.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(-14, -30), new Vector2(52, 52));
+        UiKit.Label("Price", button.transform, "250", 56, UiKit.Center, new Vector2(98, -30), new Vector2(160, 60), TextAnchor.MiddleLeft, Art.Cream);
         return button;
     }
 

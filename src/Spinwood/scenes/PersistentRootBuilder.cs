@@ -72,7 +72,7 @@ internal static class PersistentRootBuilder
         var bar = UiKit.Rect("Toast bar", canvas.transform, UiKit.Bottom, new Vector2(0, 105), new Vector2(700, 120));
         var toast = bar.gameObject.AddComponent<Toast>();
         var background = UiKit.Image("Background", bar.transform, Art.Ui("panel"), UiKit.Center, Vector2.Zero, new Vector2(700, 120));
-        var message = UiKit.Label("Message", bar.transform, "", 46, UiKit.Center, Vector2.Zero, new Vector2(1000, 100));
+        var message = UiKit.Label("Message", bar.transform, "", 56, UiKit.Center, Vector2.Zero, new Vector2(1000, 100));
         message.color = Art.Cream;
         toast.backgroundTransform = background.rectTransform;
         toast.messageTransform = message.rectTransform;

@@ -19,7 +19,7 @@ internal static class RewardBoxTemplate
         UiKit.Shade(body.transform, new Color(0.03f, 0.04f, 0.1f, 0.92f));
         panel.rewardPanel = body;
         UiKit.Label("Title", body.transform, "OPEN THE BOXES", 80, UiKit.Center, new Vector2(0, 720), new Vector2(960, 110), TextAnchor.MiddleCenter, Art.Gold);
-        UiKit.Label("Hint", body.transform, "Each key opens one box", 42, UiKit.Center, new Vector2(0, 630), new Vector2(900, 70), TextAnchor.MiddleCenter, Art.Muted);
+        UiKit.Label("Hint", body.transform, "Each key opens one box", 56, UiKit.Center, new Vector2(0, 630), new Vector2(900, 70), TextAnchor.MiddleCenter, Art.Muted);
 
         var keys = UiKit.Rect("Keys", body.transform, UiKit.Center, new Vector2(0, 520), new Vector2(700, 90));
         var keyRow = keys.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -74,10 +74,11 @@ internal static class RewardBoxTemplate
         var proceed = UiKit.Overlay("Proceed", body.transform, new Color(0.02f, 0.03f, 0.08f, 0.85f));
         var offer = UiKit.Panel("Offer", proceed.transform, Vector2.Zero, new Vector2(860, 640));
         UiKit.Label("Title", offer.transform, "OUT OF KEYS", 70, UiKit.Center, new Vector2(0, 220), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
-        UiKit.Label("Ask", offer.transform, "Watch a video for 3 more keys", 44, UiKit.Center, new Vector2(0, 110), new Vector2(800, 70), TextAnchor.MiddleCenter, Art.Cream);
+        UiKit.Label("Ask", offer.transform, "Watch a video for 3 more keys", 56, UiKit.Center, new Vector2(0, 110), new Vector2(820, 130), TextAnchor.MiddleCenter, Art.Cream)
+            .horizontalOverflow = HorizontalWrapMode.Wrap;
         UiKit.Button("Get keys", offer.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -40), new Vector2(560, 160),
             panel.GetKeysForAds, "+3 KEYS", Art.Ui("icon_video"), 56);
-        UiKit.TextButton("No thanks", offer.transform, "NO, THANKS", 44, UiKit.Center, new Vector2(0, -200), new Vector2(500, 100), panel.ClosePanel);
+        UiKit.TextButton("No thanks", offer.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -200), new Vector2(500, 100), panel.ClosePanel);
         panel.ProceedPanel = proceed;
 
         UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.TopRight, new Vector2(-90, -90), 110, panel.ClosePanel);

@@ -21,15 +21,16 @@ internal static class RewardedVideoOffer
         payer.afterReward = group.InstanceOnAdRewarded;
         var button = UiKit.Button("Free apples", buttons.transform, Art.Ui("button_green"), UiKit.Center, Vector2.Zero, size, payer.OnClick);
         UiKit.Image("Video", button.transform, Art.Ui("icon_video"), UiKit.Center, new Vector2(-190, 4), new Vector2(84, 84));
-        UiKit.Label("Caption", button.transform, "FREE", 48, UiKit.Center, new Vector2(-40, 4), new Vector2(200, 100));
+        UiKit.Label("Caption", button.transform, "FREE", 56, UiKit.Center, new Vector2(-40, 4), new Vector2(200, 100));
         UiKit.Image("Apple", button.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, 4), new Vector2(64, 64));
-        var amount = UiKit.Label("Amount", button.transform, "+20", 52, UiKit.Center, new Vector2(180, 4), new Vector2(140, 100),
+        var amount = UiKit.Label("Amount", button.transform, "+20", 56, UiKit.Center, new Vector2(180, 4), new Vector2(140, 100),
             TextAnchor.MiddleLeft, Art.Cream);
 
-        var countdown = UiKit.Image("Free apples countdown", root.transform, Art.Ui("panel"), UiKit.Center, Vector2.Zero, new Vector2(560, 120));
-        UiKit.Label("Caption", countdown.transform, "NEXT VIDEO", 40, UiKit.Center, new Vector2(-80, 0), new Vector2(320, 100),
+        // Wide enough for the caption beside a clock with hours ("02:59:59").
+        var countdown = UiKit.Image("Free apples countdown", root.transform, Art.Ui("panel"), UiKit.Center, Vector2.Zero, new Vector2(720, 120));
+        UiKit.Label("Caption", countdown.transform, "NEXT VIDEO", 56, UiKit.Center, new Vector2(-150, 0), new Vector2(370, 100),
             TextAnchor.MiddleCenter, Art.Muted);
-        var clock = UiKit.Label("Time", countdown.transform, "00:00", 52, UiKit.Center, new Vector2(150, 0), new Vector2(200, 100),
+        var clock = UiKit.Label("Time", countdown.transform, "00:00", 56, UiKit.Center, new Vector2(190, 0), new Vector2(300, 100),
             TextAnchor.MiddleCenter, Art.Gold);
         var timer = clock.gameObject.AddComponent<TimerText>();
         timer.countUp = false;

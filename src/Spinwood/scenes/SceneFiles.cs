@@ -12,7 +12,7 @@ internal static class SceneFiles
         "coin", "dialog_button_no", "dialog_button_yes", "dialog_panel", "display_shadow", "display_stump",
         "display_stump_front", "gift_box", "gift_dim", "gift_rays", "icon_boost", "icon_close", "icon_home", "icon_lock",
         "icon_motion", "icon_music", "icon_pause", "icon_play", "icon_quit", "icon_restart", "icon_settings", "icon_share",
-        "icon_shop", "icon_skip", "icon_sound", "icon_star", "icon_vibration", "icon_video", "key_icon", "knife_icon",
+        "icon_shop", "icon_skip", "icon_sound", "icon_star", "icon_text_size", "icon_vibration", "icon_video", "key_icon", "knife_icon",
         "life_icon", "panel", "ring_fill", "round_button", "round_plain", "shop_button_now", "shop_button_random",
         "shop_cell", "shop_cell_selected", "shop_counter", "shop_glow", "shop_icon_random", "shop_icon_unlock",
         "shop_rays", "stage_dot", "title", "toggle_off", "toggle_on", "white",

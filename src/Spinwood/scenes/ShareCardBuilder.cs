@@ -27,14 +27,14 @@ internal static class ShareCardBuilder
 
         var panel = UiKit.Panel("Figures", card.transform, new Vector2(0, -545), new Vector2(1000, 780));
         var t = panel.transform;
-        share.modeLabel = UiKit.Label("Mode", t, "", 40, UiKit.Center, new Vector2(0, 330), new Vector2(900, 60), TextAnchor.MiddleCenter, Art.Orange);
-        UiKit.Label("Score caption", t, "SCORE", 40, UiKit.Center, new Vector2(0, 270), new Vector2(900, 60), TextAnchor.MiddleCenter, Art.Muted);
+        share.modeLabel = UiKit.Label("Mode", t, "", 56, UiKit.Center, new Vector2(0, 336), new Vector2(900, 64), TextAnchor.MiddleCenter, Art.Orange);
+        UiKit.Label("Score caption", t, "SCORE", 56, UiKit.Center, new Vector2(0, 270), new Vector2(900, 64), TextAnchor.MiddleCenter, Art.Muted);
         share.scoreLabel = UiKit.Label("Score", t, "0", 170, UiKit.Center, new Vector2(0, 160), new Vector2(900, 200));
         share.stageLabel = UiKit.Label("Stage", t, "STAGE 1", 64, UiKit.Center, new Vector2(0, 30), new Vector2(900, 90), TextAnchor.MiddleCenter, Art.Cream);
         share.knifeImage = UiKit.Image("Knife", t, Art.Sprite("Sprites/Knives/0"), UiKit.Center, new Vector2(-220, -110), new Vector2(80, 270));
         share.knifeImage.transform.localRotation = 90f;
-        share.knifeLabel = UiKit.Label("Knife name", t, "", 48, UiKit.Center, new Vector2(210, -110), new Vector2(520, 80), TextAnchor.MiddleLeft, Art.Cream);
-        share.dateLabel = UiKit.Label("Date", t, "", 50, UiKit.Center, new Vector2(0, -270), new Vector2(900, 70), TextAnchor.MiddleCenter, Art.Gold);
+        share.knifeLabel = UiKit.Label("Knife name", t, "", 56, UiKit.Center, new Vector2(210, -110), new Vector2(520, 80), TextAnchor.MiddleLeft, Art.Cream);
+        share.dateLabel = UiKit.Label("Date", t, "", 56, UiKit.Center, new Vector2(0, -270), new Vector2(900, 70), TextAnchor.MiddleCenter, Art.Gold);
         card.SetActive(false);
         share.card = card;
         share.hideWhileTaken.AddRange(hideWhileTaken);

@@ -6,6 +6,8 @@ namespace Spinwood;
 /// <summary>The panels both scenes show: the booster panel with its XP bar, the settings and the rating prompt.</summary>
 internal static class SharedPanels
 {
+    private const float SettingsRowWidth = 880;
+
     /// <summary>Booster panel, settings and the rating prompt, over the scene.</summary>
     public static void Build(Transform parent)
     {
@@ -32,7 +34,9 @@ internal static class SharedPanels
             var y = 260 - i * 150;
             var row = UiKit.Rect("Booster " + (i + 1), body.transform, UiKit.Center, new Vector2(0, y), new Vector2(800, 130));
             images[i] = UiKit.Image("Icon", row.transform, Art.Ui("icon_boost"), UiKit.Center, new Vector2(-320, 0), new Vector2(100, 100), Art.Gold);
-            UiKit.Label("Text", row.transform, "UNKNOWN BOOSTER", 40, UiKit.Center, new Vector2(70, 0), new Vector2(640, 100), TextAnchor.MiddleLeft);
+            // Booster names run to two lines ("20% MORE ORANGES IN FREE GIFT").
+            UiKit.Label("Text", row.transform, "UNKNOWN BOOSTER", 56, UiKit.Center, new Vector2(70, 0), new Vector2(640, 130), TextAnchor.MiddleLeft)
+                .horizontalOverflow = HorizontalWrapMode.Wrap;
             var mask = UiKit.Image("Mask", row.transform, Art.Ui("white"), UiKit.Center, Vector2.Zero, new Vector2(800, 130), new Color(0.05f, 0.06f, 0.12f, 0.7f));
             UiKit.Image("Lock", mask.transform, Art.Ui("icon_lock"), UiKit.Center, new Vector2(-320, 0), new Vector2(70, 70), Art.Muted);
             rows[i] = row.gameObject;
@@ -52,28 +56,35 @@ internal static class SharedPanels
         var settings = holder.AddComponent<SettingUI>();
         var panel = UiKit.Overlay("Settings panel", holder.transform, Art.Dim);
         settings.UIParent = panel;
-        var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(860, 940));
-        UiKit.Label("Title", body.transform, "SETTINGS", 72, UiKit.Center, new Vector2(0, 380), new Vector2(700, 100), TextAnchor.MiddleCenter, Art.Gold);
-        settings.soundToggle = SwitchRow(body.transform, "Sound", "icon_sound", new Vector2(0, 210));
-        settings.musicToggle = SwitchRow(body.transform, "Music", "icon_music", new Vector2(0, 60));
-        settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, -90));
-        settings.reduceMotionToggle = SwitchRow(body.transform, "Reduce motion", "icon_motion", new Vector2(0, -240));
-        UiKit.Label("Keys", body.transform, "M mutes everything", 36, UiKit.Center, new Vector2(0, -370), new Vector2(700, 60), TextAnchor.MiddleCenter, Art.Muted);
+        var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(980, 1090));
+        UiKit.Label("Title", body.transform, "SETTINGS", 72, UiKit.Center, new Vector2(0, 455), new Vector2(700, 100), TextAnchor.MiddleCenter, Art.Gold);
+        settings.soundToggle = SwitchRow(body.transform, "Sound", "icon_sound", new Vector2(0, 290));
+        settings.musicToggle = SwitchRow(body.transform, "Music", "icon_music", new Vector2(0, 150));
+        settings.vibrationToggle = SwitchRow(body.transform, "Vibration", "icon_vibration", new Vector2(0, 10));
+        settings.reduceMotionToggle = SwitchRow(body.transform, "Reduce motion", "icon_motion", new Vector2(0, -130));
+        TextSizeRow(body.transform, holder, new Vector2(0, -270));
+        UiKit.Label("Keys", body.transform, "M mutes everything", 56, UiKit.Center, new Vector2(0, -410), new Vector2(800, 64), TextAnchor.MiddleCenter, Art.Muted);
         void Close()
         {
             SoundManager.instance.IfAlive()?.PlaybtnSfx();
             panel.SetActive(false);
         }
-        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(380, 430), 100, Close);
+        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(440, 505), 100, Close);
         panel.AddComponent<BackKeyCloser>().close = Close;
+    }
+
+    /// <summary>TEXT SIZE: normal, or large with the switch on; <paramref name="keeper"/> is always active, so the size applies with the scene.</summary>
+    private static void TextSizeRow(Transform parent, GameObject keeper, Vector2 position)
+    {
+        keeper.AddComponent<TextSizeSwitch>().toggle = SwitchRow(parent, "Large text", "icon_text_size", position);
     }
 
     private static Toggle SwitchRow(Transform parent, string caption, string icon, Vector2 position)
     {
-        var row = UiKit.Rect(caption, parent, UiKit.Center, position, new Vector2(740, 130));
-        UiKit.Image("Icon", row.transform, Art.Ui(icon), UiKit.Center, new Vector2(-300, 0), new Vector2(90, 90));
-        UiKit.Label("Caption", row.transform, caption.ToUpperInvariant(), 50, UiKit.Center, new Vector2(-50, 0), new Vector2(400, 100), TextAnchor.MiddleLeft);
-        var background = UiKit.Image("Switch", row.transform, Art.Ui("toggle_off"), UiKit.Center, new Vector2(270, 0), new Vector2(170, 85));
+        var row = UiKit.Rect(caption, parent, UiKit.Center, position, new Vector2(SettingsRowWidth, 130));
+        UiKit.Image("Icon", row.transform, Art.Ui(icon), UiKit.Center, new Vector2(-380, 0), new Vector2(90, 90));
+        UiKit.Label("Caption", row.transform, caption.ToUpperInvariant(), 56, UiKit.Center, new Vector2(-60, 0), new Vector2(520, 100), TextAnchor.MiddleLeft);
+        var background = UiKit.Image("Switch", row.transform, Art.Ui("toggle_off"), UiKit.Center, new Vector2(335, 0), new Vector2(170, 85));
         background.raycastTarget = true;
         var on = UiKit.Image("On", background.transform, Art.Ui("toggle_on"), UiKit.Center, Vector2.Zero, new Vector2(170, 85));
         var toggle = background.gameObject.AddComponent<Toggle>();
@@ -91,9 +102,9 @@ internal static class SharedPanels
         var body = UiKit.Panel("Body", panel.transform, new Vector2(0, -40), new Vector2(820, 620));
         UiKit.Label("Title", body.transform, "ENJOYING SPINWOOD?", 60, UiKit.Center, new Vector2(0, 220), new Vector2(760, 90), TextAnchor.MiddleCenter, Art.Gold);
         UiKit.Label("Stars", body.transform, "★★★★★", 90, UiKit.Center, new Vector2(0, 90), new Vector2(760, 120), TextAnchor.MiddleCenter, Art.Gold);
-        UiKit.Label("Ask", body.transform, "Tell us with a rating", 42, UiKit.Center, new Vector2(0, -10), new Vector2(760, 70), TextAnchor.MiddleCenter, Art.Cream);
+        UiKit.Label("Ask", body.transform, "Tell us with a rating", 56, UiKit.Center, new Vector2(0, -10), new Vector2(780, 70), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Button("Rate", body.transform, Art.Ui("button_orange"), UiKit.Center, new Vector2(0, -130), new Vector2(460, 140), rate.RateGameClick, "RATE", Art.Ui("icon_star"), 56);
-        UiKit.TextButton("Later", body.transform, "LATER", 44, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
+        UiKit.TextButton("Later", body.transform, "LATER", 56, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
         // Escape is "later" here, as on any panel: in a run it would otherwise pause under the prompt.
         panel.AddComponent<BackKeyCloser>().close = rate.ClosePanel;
     }
@@ -103,7 +114,7 @@ internal static class SharedPanels
     {
         var root = UiKit.Rect("XP bar", parent, UiKit.Center, position, new Vector2(640, 110));
         var bar = root.gameObject.AddComponent<ProgressBar>();
-        bar.levelText = UiKit.Label("Level", root.transform, "LEVEL 1", 40, UiKit.Center, new Vector2(0, 36), new Vector2(600, 50), TextAnchor.MiddleCenter, Art.Cream);
+        bar.levelText = UiKit.Label("Level", root.transform, "LEVEL 1", 56, UiKit.Center, new Vector2(0, 40), new Vector2(600, 64), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Image("Track", root.transform, Art.Ui("bar_bg"), UiKit.Center, new Vector2(0, -22), new Vector2(600, 44));
         var slow = UiKit.Image("Trail", root.transform, Art.Ui("bar_fill"), new Vector2(0.5f, 0.5f), new Vector2(-292, -22), new Vector2(584, 30), new Color(1, 1, 1, 0.45f));
         slow.rectTransform.pivot = new Vector2(0, 0.5f);

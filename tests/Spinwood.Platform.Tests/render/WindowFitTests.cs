@@ -64,4 +64,27 @@ public class WindowFitTests
         Assert.InRange(p.X, 0, monitorW - p.Width);
         Assert.InRange(p.Y, 0, monitorH - p.Height);
     }
+
+    [Theory]
+    // With a smallest window of 339 × 603: a screen with room keeps its usual first window, a smaller one is filled.
+    [InlineData(1024, 768, 345, 614)]
+    [InlineData(1920, 1080, 486, 864)]
+    [InlineData(800, 600, 339, 600)]
+    [InlineData(640, 480, 339, 480)]
+    public void The_first_window_is_no_smaller_than_the_callers_smallest_unless_the_monitor_is(int monitorW, int monitorH, int width, int height)
+    {
+        var p = WindowFit.Fitted(new WindowFit.Monitor(0, 0, monitorW, monitorH), 540, 960, 339, 603);
+        Assert.Equal((width, height), (p.Width, p.Height));
+        Assert.Equal((Math.Min(339, monitorW), Math.Min(603, monitorH)), WindowFit.Smallest(new WindowFit.Monitor(0, 0, monitorW, monitorH), 339, 603));
+    }
+
+    [Fact]
+    public void A_saved_window_smaller_than_the_callers_smallest_is_refused()
+    {
+        var monitors = new[] { Laptop };
+        Assert.Null(WindowFit.Restored(new(100, 50, 300, 533, false), monitors, 339, 603));
+        Assert.Equal(new WindowPlacement(100, 50, 400, 700, false), WindowFit.Restored(new(100, 50, 400, 700, false), monitors, 339, 603));
+        // Too large for the laptop: shrunk, but not below the smallest.
+        Assert.Equal((427, 768), WindowFit.Restored(new(0, 0, 500, 900, false), monitors, 339, 603) is { } p ? (p.Width, p.Height) : default);
+    }
 }

@@ -147,9 +147,11 @@ public class GamepadTests : GameSceneFixture
         Press(PadButton.DpadRight);
         Assert.NotEqual(leftmost, Focused);
         Assert.True(FocusedX > x);
+        // Down to the second row of round buttons, where SETTINGS is the first.
+        Press(PadButton.DpadDown);
         for (var i = 0; i < 8 && Focused != "Settings button"; i++)
         {
-            Backend.Script.PressKey(Key.Right);
+            Backend.Script.PressKey(Key.Left);
             Step(2);
         }
         Assert.Equal("Settings button", Focused);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.History;
@@ -47,14 +48,50 @@ public class StatsScreenTests : GameTestBase
         Assert.True(View.content!.activeSelf);
         Assert.False(View.emptyNote!.activeSelf);
         Assert.Equal(("3", "21"), (View.runsValue!.text, View.knivesValue!.text));
-        // One day of runs: one point and no line; three bars with runs.
+        // One day of runs: one point and no line; a bar for each stage up to 6, three of them with runs.
         Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
-        Assert.Equal(3, View.barArea!.GetComponentsInChildren<Text>(true).Count(t => t.gameObject.name == "Count"));
+        Assert.Equal(new[] { "0", "0", "1", "1", "0", "1" },
+            View.barArea!.GetComponentsInChildren<Text>(true).Where(t => t.gameObject.name == "Count").Select(t => t.text));
 
         // Opened again, it is drawn afresh, not on top of the old marks.
         Press("Close stats");
         Press("Stats button");
         Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
+    }
+
+    [Fact]
+    public void Hovering_a_point_or_a_bar_names_its_figures_on_the_players_own_day()
+    {
+        // 22:05 on 2 January in Los Angeles: the run is the 2nd's, though it is already the 3rd in UTC.
+        Clock.LocalZone = TimeZoneInfo.FindSystemTimeZoneById("America/Los_Angeles");
+        Clock.UtcNow = new DateTime(2027, 1, 3, 6, 5, 0, DateTimeKind.Utc);
+        KeepRun(RunMode.Normal, 31, 6);
+        KeepRun(RunMode.Normal, 12, 5);
+        LoadHome();
+        Press("Stats button");
+        var hover = View.hover!;
+        Assert.Equal("2 JAN", GameObject.Find("First day")!.GetComponent<Text>()!.text);
+        Assert.Null(GameObject.Find("Last day"));
+        // The pointer rests where it pressed STATS, over the histogram: nothing shows until it moves.
+        StepSeconds(0.5f);
+        Assert.Null(hover.Shown);
+
+        void PointAt(Vector2 screen)
+        {
+            Backend.Script.Enqueue(s => s.PointerPosition = screen);
+            Step(2);
+        }
+        var point = View.lineArea!.GetComponentsInChildren<Image>(true).Single(i => i.gameObject.name == "Point");
+        PointAt(point.rectTransform.GetScreenRect().center + new Vector2(10, -10));
+        Assert.Equal("BEST 31\n2 JAN 2027", hover.Shown);
+
+        // The row of stage 5 (the boss), anywhere along it, even past the end of its bar.
+        var row = View.barArea!.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Stage" && t.text == "5");
+        PointAt(row.rectTransform.GetScreenRect().center + new Vector2(400, 0));
+        Assert.Equal("STAGE 5\n1 RUN (50%)\n1 AT A BOSS", hover.Shown);
+
+        PointAt(new Vector2(540, 1500));
+        Assert.Null(hover.Shown);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public static class IconArt
             ("settings", Settings), ("home", Home), ("restart", Restart), ("shop", Shop), ("star", Star),
             ("share", Share), ("play", Play), ("close", Close), ("video", Video), ("sound", Sound),
             ("vibration", Vibration), ("gift", Gift), ("boost", Boost), ("skip", Skip), ("lock", Lock),
-            ("music", Music), ("motion", Motion),
+            ("music", Music), ("motion", Motion), ("text_size", TextSize),
         };
         foreach (var (name, draw) in icons) ImageFile.Write(Path.Combine(ui, $"icon_{name}.png"), 96, 96, draw);
     }
@@ -295,5 +295,23 @@ public static class IconArt
         c.DrawLine(12, 34, 34, 34, pen);
         c.DrawLine(6, 48, 32, 48, pen);
         c.DrawLine(12, 62, 34, 62, pen);
+    }
+
+    // A small letter A beside a large one: the size of the game's text.
+    private static void TextSize(SKCanvas c)
+    {
+        using var pen = Pen(8);
+        Letter(c, pen, 6, 84, 34, 44);
+        Letter(c, pen, 38, 84, 52, 72);
+    }
+
+    private static void Letter(SKCanvas c, SKPaint pen, float left, float baseline, float width, float height)
+    {
+        using var a = new SKPath();
+        a.MoveTo(left, baseline);
+        a.LineTo(left + width / 2, baseline - height);
+        a.LineTo(left + width, baseline);
+        c.DrawPath(a, pen);
+        c.DrawLine(left + width * 0.25f, baseline - height * 0.38f, left + width * 0.75f, baseline - height * 0.38f, pen);
     }
 }
