@@ -14,7 +14,7 @@ public sealed class RewardedVideoButton : Component
 
     /// <summary>The cooldown's toast; a cooldown still running has at least part of a second left, so never "0 seconds".</summary>
     public static string WaitMessage(int remainingSeconds) =>
-        "Please wait " + Counted.Seconds(Math.Max(1, remainingSeconds)) + " for the next video";
+        "Next video in " + Counted.Seconds(Math.Max(1, remainingSeconds));
 
     /// <summary>What the scene does besides paying once a video has paid out (a group starting its countdown, say).</summary>
     public Action? afterReward;

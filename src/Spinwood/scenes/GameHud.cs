@@ -71,7 +71,7 @@ internal static class GameHud
         gm.SkipLevelButton = skip.gameObject;
 
         // Just above the waiting knife, below the target.
-        var hint = UiKit.Label("Throw hint", hud, ThrowHint.DesktopText, 50, UiKit.Bottom, new Vector2(0, 610), new Vector2(1000, 100), TextAnchor.MiddleCenter, Art.Cream);
+        var hint = UiKit.Label("Throw hint", hud, ThrowHint.DesktopText, 56, UiKit.Bottom, new Vector2(0, 610), new Vector2(1060, 100), TextAnchor.MiddleCenter, Art.Cream);
         hint.outlineColor = new Color(0, 0, 0, 0.45f);
         hint.raycastTarget = false;
         hint.enabled = false;

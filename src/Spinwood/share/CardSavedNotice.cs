@@ -7,7 +7,7 @@ namespace Spinwood;
 public static class CardSavedNotice
 {
     /// <summary>Longest folder name shown as it is.</summary>
-    public const int LongestName = 16;
+    public const int LongestName = 12;
 
     public const string CopiedLine = "Its text is on the clipboard";
     public const string NotSaved = "The card could not be saved";

@@ -48,9 +48,9 @@ public class RewardedVideoTests : GameTestBase
     private string LastToast() => LogLines.Last(l => l.StartsWith("toast: ", StringComparison.Ordinal))["toast: ".Length..];
 
     [Theory]
-    [InlineData(29.5, "Please wait 1 second for the next video")]
-    [InlineData(10.2, "Please wait 19 seconds for the next video")]
-    [InlineData(0.0, "Please wait 30 seconds for the next video")]
+    [InlineData(29.5, "Next video in 1 second")]
+    [InlineData(10.2, "Next video in 19 seconds")]
+    [InlineData(0.0, "Next video in 30 seconds")]
     public void During_the_cooldown_the_button_names_the_whole_seconds_left(double secondsSinceReward, string toast)
     {
         SetUpScene(AdMode.Always);
@@ -79,7 +79,7 @@ public class RewardedVideoTests : GameTestBase
 
         button.OnClick();
         Assert.False(Ads.IsShowing);
-        Assert.Equal("Please wait 30 seconds for the next video", LastToast());
+        Assert.Equal("Next video in 30 seconds", LastToast());
         Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.True(button.IsAvailableToShow());
     }
@@ -165,7 +165,7 @@ public class RewardedVideoTests : GameTestBase
         Clock.LocalZone = TimeZoneInfo.FindSystemTimeZoneById("America/Los_Angeles");
         var button = NewButton();
         button.OnClick();
-        Assert.Equal("Please wait 30 seconds for the next video", LastToast());
+        Assert.Equal("Next video in 30 seconds", LastToast());
         var (_, buttons, panel, timer) = NewGroup();
         Assert.True(panel.activeSelf);
         Assert.Equal(30, timer.timeValue);
@@ -173,7 +173,7 @@ public class RewardedVideoTests : GameTestBase
         Clock.Advance(TimeSpan.FromSeconds(15));
         StepSeconds(15);
         button.OnClick();
-        Assert.Equal("Please wait 15 seconds for the next video", LastToast());
+        Assert.Equal("Next video in 15 seconds", LastToast());
         Clock.Advance(TimeSpan.FromSeconds(16));
         StepSeconds(16);
         Assert.True(button.IsAvailableToShow());
