@@ -65,7 +65,7 @@ public sealed class WindowCloseTests : IDisposable
         try
         {
             ulong window = 0;
-            WaitFor(() => game.HasExited || (window = x.FindWindow("Spinwood")) != 0, "the window");
+            WaitFor(() => game.HasExited || (window = x.FindWindow("Spinwood", game.Id)) != 0, "the window");
             WaitFor(() => game.HasExited || LogText().Contains("Current Level", StringComparison.Ordinal), "the run");
             // Past the fade into the run, then the double press that once quit.
             Thread.Sleep(1000);

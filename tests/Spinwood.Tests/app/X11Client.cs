@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Spinwood.Tests.App;
@@ -5,8 +6,10 @@ namespace Spinwood.Tests.App;
 /// <summary>
 /// Plays the window system's part for another process's window: finds it by title, sends it a key, and asks it to
 /// close as a window manager does when its close button is pressed (WM_DELETE_WINDOW). Only libX11 is needed.
+/// Other test processes open windows of the same title, so the window is the one its process declared its own, and an
+/// X error (a window that went away meanwhile) is ignored instead of ending the test host as Xlib's default does.
 /// </summary>
-internal sealed class X11Client : IDisposable
+internal sealed unsafe class X11Client : IDisposable
 {
     private const string Lib = "libX11.so.6";
     private const int KeyPress = 2;
@@ -15,6 +18,7 @@ internal sealed class X11Client : IDisposable
     private const long KeyPressMask = 1L << 0;
     private const long KeyReleaseMask = 1L << 1;
     private const ulong EscapeKeysym = 0xff1b;
+    private const ulong Cardinal = 6;
 
     // An XEvent is a union of 24 longs; each event is written into one at its fields' offsets (LP64).
     private const int EventSize = 24 * 8;
@@ -28,11 +32,16 @@ internal sealed class X11Client : IDisposable
         {
             throw new InvalidOperationException("no X display");
         }
+        XSetErrorHandler(&IgnoreError);
     }
 
-    /// <summary>A top-level window whose title is <paramref name="title"/>, or 0.</summary>
-    public ulong FindWindow(string title)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    /// <summary>A top-level window of process <paramref name="pid"/> whose title is <paramref name="title"/>, or 0.</summary>
+    public ulong FindWindow(string title, int pid)
     {
+        var pidAtom = XInternAtom(_display, "_NET_WM_PID", false);
         var root = XDefaultRootWindow(_display);
         if (XQueryTree(_display, root, out _, out _, out var children, out var count) == 0)
         {
@@ -47,7 +56,7 @@ internal sealed class X11Client : IDisposable
                 {
                     var text = Marshal.PtrToStringAnsi(name);
                     XFree(name);
-                    if (text == title)
+                    if (text == title && WindowPid(w, pidAtom) == pid)
                     {
                         return w;
                     }
@@ -62,6 +71,23 @@ internal sealed class X11Client : IDisposable
             }
         }
         return 0;
+    }
+
+    private long WindowPid(ulong window, ulong pidAtom)
+    {
+        if (XGetWindowProperty(_display, window, pidAtom, 0, 1, false, Cardinal, out _, out var format, out var items, out _, out var data) != 0
+            || data == IntPtr.Zero)
+        {
+            return -1;
+        }
+        try
+        {
+            return format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1;
+        }
+        finally
+        {
+            XFree(data);
+        }
     }
 
     public void PressEscape(ulong window)
@@ -132,4 +158,11 @@ internal sealed class X11Client : IDisposable
 
     [DllImport(Lib)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(Lib)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [DllImport(Lib)]
+    private static extern IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 }
