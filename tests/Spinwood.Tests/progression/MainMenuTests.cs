@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
@@ -34,7 +35,7 @@ public class MainMenuTests : GameTestBase
         var paid = GameManager.Apple;
         Assert.InRange(paid, 50, 99);
         Assert.Equal("You got " + paid + " oranges", ToastText.text);
-        Assert.Equal(paid.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         Assert.Equal("02:59:59", GiftLabel.text);
         Assert.False(Menu.giftButton.interactable);
         Assert.True(Menu.giftBlackScreen!.activeSelf);
@@ -81,7 +82,7 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         Press("Gift");
         Assert.StartsWith("You got ", ToastText.text);
-        var amount = int.Parse(ToastText.text.Split(' ')[2]);
+        var amount = int.Parse(ToastText.text.Split(' ')[2], CultureInfo.InvariantCulture);
         var extra = booster == 0 ? 0 : (int)(booster / 100f * amount) + 1;
         Assert.Equal(amount + extra, GameManager.Apple);
         Assert.Equal(booster == 0 ? 0 : 1, Toast.instance!.Waiting);
@@ -132,7 +133,7 @@ public class MainMenuTests : GameTestBase
     {
         if (apples != null)
         {
-            Prefs.SetInt("Player's Apple", int.Parse(apples));
+            Prefs.SetInt("Player's Apple", int.Parse(apples, CultureInfo.InvariantCulture));
         }
         if (giftTime == "far")
         {
@@ -144,7 +145,7 @@ public class MainMenuTests : GameTestBase
         }
         LoadHome();
         Assert.Equal(label, GiftLabel.text);
-        Assert.Equal(GameManager.Apple.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(GameManager.Apple.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         if (label == "READY!")
         {
             var before = GameManager.Apple;

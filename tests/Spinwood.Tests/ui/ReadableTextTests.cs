@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
@@ -39,8 +40,8 @@ public class ReadableTextTests : GameSceneFixture
                 var px = ReadableText.CapPixels(size, scale);
                 if (px < ReadableText.MinCapPixels)
                 {
-                    _tooSmall.Add(state + ": " + PathOf(text.transform) + " \"" + text.text.Replace("\n", "\\n") + "\" at " + size.ToString("0.#") +
-                        " units is " + px.ToString("0.0") + " px");
+                    _tooSmall.Add(state + ": " + PathOf(text.transform) + " \"" + text.text.Replace("\n", "\\n") + "\" at " + size.ToString("0.#", CultureInfo.InvariantCulture) +
+                        " units is " + px.ToString("0.0", CultureInfo.InvariantCulture) + " px");
                 }
             }
         }
