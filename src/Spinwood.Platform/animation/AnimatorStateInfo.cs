@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Spinwood.Platform;
 
 /// <summary>What an animator is playing: the state, how far into it (1 = one play of its clip) and the clip's length.</summary>
@@ -29,5 +31,5 @@ public readonly struct AnimatorStateInfo
         name != null && (stateName == name ||
             (stateName.Length == LayerPrefix.Length + name.Length && stateName.StartsWith(LayerPrefix, StringComparison.Ordinal) && stateName.EndsWith(name, StringComparison.Ordinal)));
 
-    public override string ToString() => (name ?? "(none)") + " @" + normalizedTime.ToString("0.###");
+    public override string ToString() => (name ?? "(none)") + " @" + normalizedTime.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Spinwood.Platform;
 
 /// <summary>A value drawn uniformly between two bounds (both included); equal bounds give a constant.</summary>
@@ -21,5 +23,7 @@ public struct FloatRange
 
     public float Pick(RandomSource random) => min == max ? min : random.Range(MathF.Min(min, max), MathF.Max(min, max));
 
-    public override string ToString() => min == max ? min.ToString("0.###") : $"{min:0.###}..{max:0.###}";
+    public override string ToString() => min == max
+        ? min.ToString("0.###", CultureInfo.InvariantCulture)
+        : string.Create(CultureInfo.InvariantCulture, $"{min:0.###}..{max:0.###}");
 }

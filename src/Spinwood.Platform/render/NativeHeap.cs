@@ -32,11 +32,20 @@ public static class NativeHeap
         }
         try
         {
-            MallOpt(ArenaMax, SharedArenas);
+            Refused(MallOpt(ArenaMax, SharedArenas), "sharing the C heap's arenas");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
+        }
+    }
+
+    /// <summary>mallopt answers 0 when it takes no setting: the heap then grows as glibc likes, which is worth a line.</summary>
+    private static void Refused(int answer, string what)
+    {
+        if (answer == 0)
+        {
+            Log.Warning("the C library refused " + what + "; the native heap may stay larger");
         }
     }
 
@@ -58,7 +67,7 @@ public static class NativeHeap
         }
         try
         {
-            MallOpt(MmapThreshold, 256 * 1024);
+            Refused(MallOpt(MmapThreshold, 256 * 1024), "mapping large blocks on their own");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -74,7 +83,8 @@ public static class NativeHeap
         }
         try
         {
-            MallocTrim(0);
+            // Zero only says there was nothing to give back.
+            _ = MallocTrim(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

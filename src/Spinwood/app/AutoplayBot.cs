@@ -189,22 +189,22 @@ public sealed class AutoplayBot : EngineModule
     /// <summary>Deals with whatever screen is up; true when it pressed something or is waiting on a screen.</summary>
     private bool HandleScreens(InputState input)
     {
-        if (Visible("Pause dialog", out var pause))
+        if (Visible(ScreenNames.PauseDialog, out var pause))
         {
             if (!_leavingToShop)
             {
-                return PressNamed(input, pause, "Resume", 30);
+                return PressNamed(input, pause, ButtonNames.Resume, 30);
             }
             _leavingToShop = false;
-            if (!PressNamed(input, pause, "Home", 30))
+            if (!PressNamed(input, pause, ButtonNames.Home, 30))
             {
-                return PressNamed(input, pause, "Resume", 30);
+                return PressNamed(input, pause, ButtonNames.Resume, 30);
             }
             _tookOfferThisRun = false;
             Runs++;
             return true;
         }
-        if (Visible("Rating prompt", out var rating))
+        if (Visible(ScreenNames.RatingPrompt, out var rating))
         {
             // Read it for a second first: closed within a few frames, it looks as if it never came.
             if (!_seenRating)
@@ -214,20 +214,20 @@ public sealed class AutoplayBot : EngineModule
                 return true;
             }
             _seenRating = false;
-            return PressNamed(input, rating, "Later", 30);
+            return PressNamed(input, rating, ButtonNames.Later, 30);
         }
-        if (Visible("Reward panel", out var rewards))
+        if (Visible(ScreenNames.RewardPanel, out var rewards))
         {
-            if (FindActive(rewards.transform, "Proceed") is { } proceed)
+            if (FindActive(rewards.transform, ScreenNames.RewardProceed) is { } proceed)
             {
-                var name = LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true ? "Get keys" : "No thanks";
+                var name = LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true ? ButtonNames.GetKeys : ButtonNames.NoThanks;
                 return PressNamed(input, proceed.gameObject, name, 40);
             }
-            if (FindActive(rewards.transform, "Boxes") is { } grid)
+            if (FindActive(rewards.transform, ScreenNames.RewardBoxes) is { } grid)
             {
                 foreach (var cell in grid.Children)
                 {
-                    if (FindActive(cell, "Closed") != null)
+                    if (FindActive(cell, ScreenNames.ClosedBox) != null)
                     {
                         return PressNamed(input, cell.gameObject, cell.gameObject.name, 30);
                     }
@@ -235,7 +235,7 @@ public sealed class AutoplayBot : EngineModule
             }
             return true;
         }
-        if (Visible("Continue offer", out var offer))
+        if (Visible(ScreenNames.ContinueOffer, out var offer))
         {
             // Think for a second, as a player would, before answering the offer.
             if (!_seenOffer)
@@ -248,11 +248,11 @@ public sealed class AutoplayBot : EngineModule
             if (!_tookOfferThisRun && LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true)
             {
                 _tookOfferThisRun = true;
-                return PressNamed(input, offer, "Watch", 45);
+                return PressNamed(input, offer, ButtonNames.Watch, 45);
             }
-            return PressNamed(input, offer, "No thanks", 45);
+            return PressNamed(input, offer, ButtonNames.NoThanks, 45);
         }
-        if (Visible("Game over", out var over))
+        if (Visible(ScreenNames.GameOver, out var over))
         {
             if (!_seenGameOver)
             {
@@ -265,11 +265,11 @@ public sealed class AutoplayBot : EngineModule
             Runs++;
             // Home every other run, and whenever there is shopping to do.
             var home = Runs % 2 == 0 || WantsToShop();
-            return PressNamed(input, over, home ? "Home" : "Restart", 30);
+            return PressNamed(input, over, home ? ButtonNames.Home : ButtonNames.Restart, 30);
         }
-        if (Visible("Boss fight end", out var end) && FindActive(end.transform, "Continue") != null)
+        if (Visible(ScreenNames.BossFightEnd, out var end) && FindActive(end.transform, ButtonNames.Continue) != null)
         {
-            return PressNamed(input, end, "Continue", 30);
+            return PressNamed(input, end, ButtonNames.Continue, 30);
         }
         return false;
     }
@@ -290,19 +290,19 @@ public sealed class AutoplayBot : EngineModule
         {
             return Shop(input, shop);
         }
-        if (menu.giftButton != null && menu.giftButton.IsInteractable() && PressNamed(input, menu.gameObject, "Gift", 30))
+        if (menu.giftButton != null && menu.giftButton.IsInteractable() && PressNamed(input, menu.gameObject, ButtonNames.Gift, 30))
         {
             return true;
         }
-        if (LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true && PressNamed(input, menu.gameObject, "Watch video", 60))
+        if (LocalAdNetwork.Instance?.IsRewardedVideoAvailable() == true && PressNamed(input, menu.gameObject, ButtonNames.WatchVideo, 60))
         {
             return true;
         }
-        if (WantsToShop() && PressNamed(input, menu.gameObject, "Shop button", 30))
+        if (WantsToShop() && PressNamed(input, menu.gameObject, ButtonNames.Shop, 30))
         {
             return true;
         }
-        return PressNamed(input, menu.gameObject, "Play", 60);
+        return PressNamed(input, menu.gameObject, ButtonNames.Play, 60);
     }
 
     /// <summary>Whether apples enough for a knife and a knife still locked wait in the shop.</summary>
@@ -337,7 +337,7 @@ public sealed class AutoplayBot : EngineModule
         }
         if (!WantsToShop())
         {
-            return PressNamed(input, screen, "Close shop", 40);
+            return PressNamed(input, screen, ButtonNames.CloseShop, 40);
         }
         if (!_nextRandom && GameManager.Apple >= shop.UnlockPrice)
         {
@@ -346,7 +346,7 @@ public sealed class AutoplayBot : EngineModule
             {
                 _nextRandom = true;
                 _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
-                return PressNamed(input, screen, "Unlock now", 40);
+                return PressNamed(input, screen, ButtonNames.UnlockNow, 40);
             }
             var locked = shop.shopItems.FirstOrDefault(c => c.IsAlive() && !c.KnifeUnlock && IsOnPage(shop, c));
             if (locked != null)
@@ -358,7 +358,7 @@ public sealed class AutoplayBot : EngineModule
         {
             _nextRandom = false;
             _unlockedBefore = shop.shopItems.Count(c => c.IsAlive() && c.KnifeUnlock);
-            return PressNamed(input, screen, "Unlock random", 40);
+            return PressNamed(input, screen, ButtonNames.UnlockRandom, 40);
         }
         _nextRandom = false;
         return true;
@@ -405,8 +405,8 @@ public sealed class AutoplayBot : EngineModule
         {
             return false;
         }
-        var hud = GameObject.Find("Pause");
-        if (hud == null || !PressNamed(input, hud, "Pause", 30))
+        var hud = GameObject.Find(ButtonNames.Pause);
+        if (hud == null || !PressNamed(input, hud, ButtonNames.Pause, 30))
         {
             return false;
         }

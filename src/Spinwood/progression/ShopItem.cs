@@ -68,7 +68,7 @@ public sealed class ShopItem : Component
         if (bgImage != null)
         {
             // Plain names, so a cell can be found (and pressed) by its knife's number.
-            bgImage.gameObject.name = "Knife cell " + i.ToString(CultureInfo.InvariantCulture);
+            bgImage.gameObject.name = ButtonNames.KnifeCell(i);
         }
         UpdateUIColor();
     }

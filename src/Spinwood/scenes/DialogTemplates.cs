@@ -45,7 +45,7 @@ public static class DialogTemplates
             QuitDialog(animation),
             PauseDialog(animation),
             ok,
-            YesNoDialog(animation, "YesNo dialog", "ARE YOU SURE?", "", "YES", "NO"),
+            YesNoDialog(animation, ScreenNames.YesNoDialog, "ARE YOU SURE?", "", "YES", "NO"),
             ok,
             ok,
             ok,
@@ -72,7 +72,7 @@ public static class DialogTemplates
     }
 
     private static YesNoDialog QuitDialog(AnimatorController animation) =>
-        YesNoDialog<QuitDialog>(animation, "Quit dialog", "QUIT", "Quit the game?", "QUIT", "STAY");
+        YesNoDialog<QuitDialog>(animation, ScreenNames.QuitDialog, "QUIT", "Quit the game?", "QUIT", "STAY");
 
     private static YesNoDialog YesNoDialog(AnimatorController animation, string name, string title, string message, string yes, string no) =>
         YesNoDialog<YesNoDialog>(animation, name, title, message, yes, no);
@@ -84,29 +84,29 @@ public static class DialogTemplates
         var dialog = root.AddComponent<T>();
         Texts(dialog, panel, title, message);
         var confirm = Art.Clip("confirm");
-        ChoiceButton("Yes", panel, "dialog_button_yes", new Vector2(-190, -170), yes, null, () => PlayConfirm(confirm), dialog.OnYesClick);
-        ChoiceButton("No", panel, "dialog_button_no", new Vector2(190, -170), no, null, dialog.OnNoClick);
+        ChoiceButton(ButtonNames.Yes, panel, "dialog_button_yes", new Vector2(-190, -170), yes, null, () => PlayConfirm(confirm), dialog.OnYesClick);
+        ChoiceButton(ButtonNames.No, panel, "dialog_button_no", new Vector2(190, -170), no, null, dialog.OnNoClick);
         return Finish(dialog, root, animation);
     }
 
     private static PauseDialog PauseDialog(AnimatorController animation)
     {
-        var (root, panel) = Frame("Pause dialog");
+        var (root, panel) = Frame(ScreenNames.PauseDialog);
         var dialog = root.AddComponent<PauseDialog>();
         UiKit.Image("Pause icon", panel, Art.Ui("icon_pause"), UiKit.Center, new Vector2(0, 400), new Vector2(110, 110), Art.Gold);
         Texts(dialog, panel, "PAUSED", "The target waits for you");
         var confirm = Art.Clip("confirm");
-        ChoiceButton("Resume", panel, "dialog_button_yes", new Vector2(-190, -170), "RESUME", Art.Ui("icon_play"), () => PlayConfirm(confirm), dialog.Resume);
-        ChoiceButton("Home", panel, "dialog_button_no", new Vector2(190, -170), "HOME", Art.Ui("icon_home"), dialog.Home);
+        ChoiceButton(ButtonNames.Resume, panel, "dialog_button_yes", new Vector2(-190, -170), "RESUME", Art.Ui("icon_play"), () => PlayConfirm(confirm), dialog.Resume);
+        ChoiceButton(ButtonNames.Home, panel, "dialog_button_no", new Vector2(190, -170), "HOME", Art.Ui("icon_home"), dialog.Home);
         return Finish(dialog, root, animation);
     }
 
     private static Dialog OkDialog(AnimatorController animation)
     {
-        var (root, panel) = Frame("Ok dialog");
+        var (root, panel) = Frame(ScreenNames.OkDialog);
         var dialog = root.AddComponent<Dialog>();
         Texts(dialog, panel, "NOTICE", "");
-        ChoiceButton("Ok", panel, "dialog_button_yes", new Vector2(0, -170), "OK", null, dialog.PlayButton, dialog.Close);
+        ChoiceButton(ButtonNames.Ok, panel, "dialog_button_yes", new Vector2(0, -170), "OK", null, dialog.PlayButton, dialog.Close);
         return Finish(dialog, root, animation);
     }
 

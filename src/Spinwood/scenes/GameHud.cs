@@ -78,6 +78,6 @@ internal static class GameHud
         hint.gameObject.AddComponent<ThrowHint>().label = hint;
 
         // Top left under the lives, clear of the score, the target and the knife counter.
-        UiKit.RoundButton("Pause", hud, "icon_pause", UiKit.TopLeft, new Vector2(86, -316), 104, gm.PauseGame, new Color(1, 1, 1, 0.85f));
+        UiKit.RoundButton(ButtonNames.Pause, hud, "icon_pause", UiKit.TopLeft, new Vector2(86, -316), 104, gm.PauseGame, new Color(1, 1, 1, 0.85f));
     }
 }

@@ -23,7 +23,7 @@ internal static class GameOverlays
         gm.bossFightStart = start;
         gm.bossFightStartSounds = new List<AudioClip> { Art.Clip("boss_start_0"), Art.Clip("boss_start_1"), Art.Clip("boss_start_2") };
 
-        var end = UiKit.Fill("Boss fight end", parent).gameObject;
+        var end = UiKit.Fill(ScreenNames.BossFightEnd, parent).gameObject;
         UiKit.Shade(end.transform, new Color(0.02f, 0.03f, 0.08f, 0.55f)).raycastTarget = false;
         UiKit.Image("Banner", end.transform, Art.Ui("banner"), UiKit.Center, new Vector2(0, 520), new Vector2(900, 240));
         UiKit.Label("Title", end.transform, "BOSS DEFEATED!", 82, UiKit.Center, new Vector2(0, 532), new Vector2(860, 140), TextAnchor.MiddleCenter, Art.Cream);
@@ -40,7 +40,7 @@ internal static class GameOverlays
         panel.gameObject.SetActive(false);
         gm.boosterPanel = panel.gameObject;
 
-        var cont = UiKit.Button("Continue", end.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -480), new Vector2(460, 150),
+        var cont = UiKit.Button(ButtonNames.Continue, end.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -480), new Vector2(460, 150),
             gm.BossFightEndContinue, "CONTINUE", null, 58);
         cont.gameObject.SetActive(false);
         gm.ContinueButton = cont.gameObject;
@@ -51,7 +51,7 @@ internal static class GameOverlays
 
     private static void BuildContinueOffer(Transform parent, GamePlayManager gm)
     {
-        var view = UiKit.Overlay("Continue offer", parent, Art.Dim);
+        var view = UiKit.Overlay(ScreenNames.ContinueOffer, parent, Art.Dim);
         UiKit.Label("Title", view.transform, "CONTINUE?", 96, UiKit.Center, new Vector2(0, 560), new Vector2(900, 130), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Label("Score caption", view.transform, "SCORE", 56, UiKit.Center, new Vector2(0, 436), new Vector2(600, 64), TextAnchor.MiddleCenter, Art.Muted);
         gm.adSocreLbl = UiKit.Label("Score", view.transform, "0", 110, UiKit.Center, new Vector2(0, 340), new Vector2(600, 130));
@@ -64,27 +64,27 @@ internal static class GameOverlays
         ring.fillAmount = 1;
         gm.adTimerImage = ring;
         UiKit.Image("Video", view.transform, Art.Ui("icon_video"), UiKit.Center, new Vector2(0, 20), new Vector2(150, 150));
-        UiKit.Button("Watch", view.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -330), new Vector2(560, 160),
+        UiKit.Button(ButtonNames.Watch, view.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -330), new Vector2(560, 160),
             gm.OnShowAds, "WATCH VIDEO", Art.Ui("icon_video"), 56);
-        UiKit.TextButton("No thanks", view.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -520), new Vector2(500, 100), gm.CancleAdsShow);
+        UiKit.TextButton(ButtonNames.NoThanks, view.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -520), new Vector2(500, 100), gm.CancleAdsShow);
         gm.adsShowView = view;
     }
 
     private static void BuildGameOver(Transform parent, GamePlayManager gm)
     {
         // Darker than the other overlays: the score must read clearly over a busy target.
-        var view = UiKit.Overlay("Game over", parent, new Color(0.02f, 0.03f, 0.08f, 0.9f));
+        var view = UiKit.Overlay(ScreenNames.GameOver, parent, new Color(0.02f, 0.03f, 0.08f, 0.9f));
         var best = UiKit.Label("New best", view.transform, "NEW BEST!", 64, UiKit.Center, new Vector2(0, 700), new Vector2(700, 90), TextAnchor.MiddleCenter, Art.Gold);
         best.gameObject.SetActive(false);
         gm.newBestScore = best.gameObject;
         gm.gameOverSocreLbl = UiKit.Label("Score", view.transform, "0", 190, UiKit.Center, new Vector2(0, 540), new Vector2(900, 230));
         gm.gameOverStageLbl = UiKit.Label("Stage", view.transform, "Stage 1", 64, UiKit.Center, new Vector2(0, 390), new Vector2(700, 90), TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Button("Restart", view.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, 120), new Vector2(560, 170),
+        UiKit.Button(ButtonNames.Restart, view.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, 120), new Vector2(560, 170),
             gm.RestartGame, "RESTART", Art.Ui("icon_restart"), 60);
         var row = new (string name, string icon, Action action)[]
         {
-            ("Home", "icon_home", gm.BackToHome),
-            ("Shop", "icon_shop", gm.OpenShop),
+            (ButtonNames.Home, "icon_home", gm.BackToHome),
+            (ButtonNames.GameOverShop, "icon_shop", gm.OpenShop),
             ("Settings", "icon_settings", gm.SettingClick),
             ("Rate", "icon_star", gm.RateGame),
             ("Share", "icon_share", gm.ShareClick),

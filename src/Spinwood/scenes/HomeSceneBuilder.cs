@@ -34,7 +34,7 @@ internal static class HomeSceneBuilder
         bgRenderer.sortingOrder = -100;
         bgRenderer.sprite = Art.Sprite("Sprites/Backgrounds/home", 96f);
 
-        var canvas = UiKit.Canvas("Home", 0);
+        var canvas = UiKit.Canvas(ScreenNames.Home, 0);
         var menu = canvas.AddComponent<MainMenu>();
         BuildMenu(canvas.transform, menu);
         BuildKnifeDisplay(canvas.transform, menu);
@@ -50,21 +50,21 @@ internal static class HomeSceneBuilder
 
     private static void BuildMenu(Transform parent, MainMenu menu)
     {
-        UiKit.RoundButton("Quit", parent, "icon_quit", UiKit.TopLeft, new Vector2(90, -86), 120, menu.OnQuitClick);
+        UiKit.RoundButton(ButtonNames.Quit, parent, "icon_quit", UiKit.TopLeft, new Vector2(90, -86), 120, menu.OnQuitClick);
         UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 700), new Vector2(780, 260));
         menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 56, UiKit.Center, new Vector2(0, -150), new Vector2(1040, 80),
             TextAnchor.MiddleCenter, Art.Cream);
-        UiKit.Button("Play", parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -300), new Vector2(560, 170),
+        UiKit.Button(ButtonNames.Play, parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -300), new Vector2(560, 170),
             menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 80);
 
-        var row = new (string name, string caption, string? icon, Action action, Color tint)[]
+        var row = new (string button, string name, string caption, string? icon, Action action, Color tint)[]
         {
-            ("Daily", "DAILY", null, DailyChallenge.Play, Color.FromHex("#22c1a8")),
-            ("Shop", "SHOP", "icon_shop", menu.OpenShopUI, Color.FromHex("#ff9a2e")),
-            ("Boosters", "BOOSTERS", "icon_boost", menu.OpenPowerUpsWindow, Color.FromHex("#9b6cff")),
-            ("Settings", "SETTINGS", "icon_settings", menu.OpenSettingUI, Color.FromHex("#3a9cff")),
-            ("Rate", "RATE", "icon_star", menu.RateGame, Color.FromHex("#ff5f86")),
-            ("Stats", "STATS", null, () => StatsView.instance.IfAlive()?.Show(), Color.FromHex("#e8b52a")),
+            (ButtonNames.Daily, "Daily", "DAILY", null, DailyChallenge.Play, Color.FromHex("#22c1a8")),
+            (ButtonNames.Shop, "Shop", "SHOP", "icon_shop", menu.OpenShopUI, Color.FromHex("#ff9a2e")),
+            (ButtonNames.Boosters, "Boosters", "BOOSTERS", "icon_boost", menu.OpenPowerUpsWindow, Color.FromHex("#9b6cff")),
+            (ButtonNames.Settings, "Settings", "SETTINGS", "icon_settings", menu.OpenSettingUI, Color.FromHex("#3a9cff")),
+            (ButtonNames.Rate, "Rate", "RATE", "icon_star", menu.RateGame, Color.FromHex("#ff5f86")),
+            (ButtonNames.Stats, "Stats", "STATS", null, () => StatsView.instance.IfAlive()?.Show(), Color.FromHex("#e8b52a")),
         };
         // Two rows of three: captions that can be read take the room of two buttons.
         var buttons = new Button[row.Length];
@@ -72,7 +72,7 @@ internal static class HomeSceneBuilder
         {
             var x = -340 + i % 3 * 340;
             var y = i < 3 ? -470 : -670;
-            buttons[i] = TintedRound(row[i].name + " button", parent, row[i].icon, new Vector2(x, y), 124, row[i].action, row[i].tint);
+            buttons[i] = TintedRound(row[i].button, parent, row[i].icon, new Vector2(x, y), 124, row[i].action, row[i].tint);
             UiKit.Label(row[i].name + " caption", parent, row[i].caption, 56, UiKit.Center, new Vector2(x, y - 94), new Vector2(330, 64),
                 TextAnchor.MiddleCenter, Art.Muted);
         }
@@ -138,7 +138,7 @@ internal static class HomeSceneBuilder
 
     private static void BuildGift(Transform parent, MainMenu menu)
     {
-        var gift = TintedRound("Gift", parent, null, GiftPosition, 180, menu.OnGiftClick, Color.FromHex("#ffd36a"));
+        var gift = TintedRound(ButtonNames.Gift, parent, null, GiftPosition, 180, menu.OnGiftClick, Color.FromHex("#ffd36a"));
         UiKit.Image("Box", gift.transform, Art.Ui("gift_box"), UiKit.Center, new Vector2(0, 6), new Vector2(136, 136));
         menu.giftButton = gift;
         UiKit.Label("Gift caption", parent, "FREE GIFT", 56, UiKit.Center, GiftPosition + new Vector2(0, 128), new Vector2(320, 64),
@@ -179,7 +179,7 @@ internal static class HomeSceneBuilder
         var caption = UiKit.Label("Caption", offer.transform, "FREE ORANGES", 56, UiKit.Center, new Vector2(0, 160), new Vector2(320, 140),
             TextAnchor.MiddleCenter, Art.Muted);
         caption.horizontalOverflow = HorizontalWrapMode.Wrap;
-        TintedRound("Watch video", offer.transform, "icon_video", Vector2.Zero, 180, video.OnClick, Color.FromHex("#5edb5a"));
+        TintedRound(ButtonNames.WatchVideo, offer.transform, "icon_video", Vector2.Zero, 180, video.OnClick, Color.FromHex("#5edb5a"));
         UiKit.Label("Amount", offer.transform, "+" + RewardedVideoCooldown.Amount, 56, UiKit.Center, new Vector2(-30, -128), new Vector2(180, 64),
             TextAnchor.MiddleRight, Art.Gold);
         UiKit.Image("Apple", offer.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(94, -128), new Vector2(64, 64));

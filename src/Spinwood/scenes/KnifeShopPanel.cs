@@ -43,11 +43,11 @@ public static class KnifeShopPanel
             }
         }
 
-        var screen = UiKit.Overlay("Knife shop screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
+        var screen = UiKit.Overlay(ScreenNames.KnifeShop, holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         shop.shopUIParent = screen;
         screen.AddComponent<BackKeyCloser>().close = shop.hideShop;
         var t = screen.transform;
-        UiKit.RoundButton("Close shop", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, shop.hideShop);
+        UiKit.RoundButton(ButtonNames.CloseShop, t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, shop.hideShop);
         UiKit.Label("Title", t, "KNIFE SHOP", 66, UiKit.Top, new Vector2(0, -200), new Vector2(800, 90), TextAnchor.MiddleCenter, Art.Gold);
 
         BuildPreview(t, shop);
@@ -84,8 +84,8 @@ public static class KnifeShopPanel
 
     private static void BuildBuyButtons(Transform t, KnifeShop shop)
     {
-        shop.unlockNowBtn = BuyButton(t, "Unlock now", "shop_button_now", "shop_icon_unlock", "UNLOCK", new Vector2(-250, -900), shop.UnlockKnife);
-        shop.unlockRandomBtn = BuyButton(t, "Unlock random", "shop_button_random", "shop_icon_random", "RANDOM", new Vector2(250, -900),
+        shop.unlockNowBtn = BuyButton(t, ButtonNames.UnlockNow, "shop_button_now", "shop_icon_unlock", "UNLOCK", new Vector2(-250, -900), shop.UnlockKnife);
+        shop.unlockRandomBtn = BuyButton(t, ButtonNames.UnlockRandom, "shop_button_random", "shop_icon_random", "RANDOM", new Vector2(250, -900),
             shop.UnlockRandomKnife);
     }
 

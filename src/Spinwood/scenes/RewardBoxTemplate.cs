@@ -15,7 +15,7 @@ internal static class RewardBoxTemplate
         rootRect.sizeDelta = Vector2.Zero;
         var panel = root.AddComponent<RewardBoxPanel>();
 
-        var body = UiKit.Fill("Reward panel", root.transform).gameObject;
+        var body = UiKit.Fill(ScreenNames.RewardPanel, root.transform).gameObject;
         UiKit.Shade(body.transform, new Color(0.03f, 0.04f, 0.1f, 0.92f));
         panel.rewardPanel = body;
         UiKit.Label("Title", body.transform, "OPEN THE BOXES", 80, UiKit.Center, new Vector2(0, 720), new Vector2(960, 110), TextAnchor.MiddleCenter, Art.Gold);
@@ -33,7 +33,7 @@ internal static class RewardBoxTemplate
         keyImage.raycastTarget = false;
         panel.AvailableKeyPrefab = keyIcon;
 
-        var grid = UiKit.Rect("Boxes", body.transform, UiKit.Center, new Vector2(0, -20), new Vector2(900, 900));
+        var grid = UiKit.Rect(ScreenNames.RewardBoxes, body.transform, UiKit.Center, new Vector2(0, -20), new Vector2(900, 900));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(270, 270);
         layout.spacing = new Vector2(30, 30);
@@ -54,7 +54,7 @@ internal static class RewardBoxTemplate
             var cell = UiKit.Image("Box " + (i + 1), grid.transform, Art.Ui("white"), UiKit.Center, Vector2.Zero, new Vector2(270, 270), new Color(1, 1, 1, 0));
             cell.raycastTarget = true;
             var box = cell.gameObject.AddComponent<RewardBox>();
-            var closed = UiKit.Image("Closed", cell.transform, Art.Ui("box_closed"), UiKit.Center, Vector2.Zero, new Vector2(240, 240));
+            var closed = UiKit.Image(ScreenNames.ClosedBox, cell.transform, Art.Ui("box_closed"), UiKit.Center, Vector2.Zero, new Vector2(240, 240));
             var opened = UiKit.Image("Opened", cell.transform, Art.Ui("box_open"), UiKit.Center, Vector2.Zero, new Vector2(240, 240));
             box.rewardText = UiKit.Label("Reward", opened.transform, "+0", 64, UiKit.Center, new Vector2(0, -6), new Vector2(240, 90), TextAnchor.MiddleCenter, Art.Gold);
             box.rewardText.outlineColor = new Color(0, 0, 0, 0.6f);
@@ -71,14 +71,14 @@ internal static class RewardBoxTemplate
             cell.gameObject.AddComponent<Button>().onClick.AddListener(box.GetReward);
         }
 
-        var proceed = UiKit.Overlay("Proceed", body.transform, new Color(0.02f, 0.03f, 0.08f, 0.85f));
+        var proceed = UiKit.Overlay(ScreenNames.RewardProceed, body.transform, new Color(0.02f, 0.03f, 0.08f, 0.85f));
         var offer = UiKit.Panel("Offer", proceed.transform, Vector2.Zero, new Vector2(860, 640));
         UiKit.Label("Title", offer.transform, "OUT OF KEYS", 70, UiKit.Center, new Vector2(0, 220), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
         UiKit.Label("Ask", offer.transform, "Watch a video for 3 more keys", 56, UiKit.Center, new Vector2(0, 110), new Vector2(820, 130), TextAnchor.MiddleCenter, Art.Cream)
             .horizontalOverflow = HorizontalWrapMode.Wrap;
-        UiKit.Button("Get keys", offer.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -40), new Vector2(560, 160),
+        UiKit.Button(ButtonNames.GetKeys, offer.transform, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -40), new Vector2(560, 160),
             panel.GetKeysForAds, "+3 KEYS", Art.Ui("icon_video"), 56);
-        UiKit.TextButton("No thanks", offer.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -200), new Vector2(500, 100), panel.ClosePanel);
+        UiKit.TextButton(ButtonNames.NoThanks, offer.transform, "NO, THANKS", 56, UiKit.Center, new Vector2(0, -200), new Vector2(500, 100), panel.ClosePanel);
         panel.ProceedPanel = proceed;
 
         UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.TopRight, new Vector2(-90, -90), 110, panel.ClosePanel);

@@ -19,7 +19,7 @@ internal static class RewardedVideoOffer
         var buttons = UiKit.Rect("Free apples buttons", root.transform, UiKit.Center, Vector2.Zero, size).gameObject;
         var payer = buttons.AddComponent<RewardedVideoButton>();
         payer.afterReward = group.InstanceOnAdRewarded;
-        var button = UiKit.Button("Free apples", buttons.transform, Art.Ui("button_green"), UiKit.Center, Vector2.Zero, size, payer.OnClick);
+        var button = UiKit.Button(ButtonNames.FreeApples, buttons.transform, Art.Ui("button_green"), UiKit.Center, Vector2.Zero, size, payer.OnClick);
         UiKit.Image("Video", button.transform, Art.Ui("icon_video"), UiKit.Center, new Vector2(-190, 4), new Vector2(84, 84));
         UiKit.Label("Caption", button.transform, "FREE", 56, UiKit.Center, new Vector2(-40, 4), new Vector2(200, 100));
         UiKit.Image("Apple", button.transform, Art.Ui("apple_icon"), UiKit.Center, new Vector2(90, 4), new Vector2(64, 64));

@@ -20,7 +20,7 @@ internal static class SharedPanels
     {
         var holder = UiKit.Fill("Boosters", parent).gameObject;
         var powerUps = holder.AddComponent<PowerUps>();
-        var panel = UiKit.Overlay("Booster panel", holder.transform, Art.Dim);
+        var panel = UiKit.Overlay(ScreenNames.BoosterPanel, holder.transform, Art.Dim);
         powerUps.uiPanel = panel;
         panel.AddComponent<BackKeyCloser>().close = powerUps.ClosePanel;
         var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(900, 1300));
@@ -54,7 +54,7 @@ internal static class SharedPanels
     {
         var holder = UiKit.Fill("Settings", parent).gameObject;
         var settings = holder.AddComponent<SettingUI>();
-        var panel = UiKit.Overlay("Settings panel", holder.transform, Art.Dim);
+        var panel = UiKit.Overlay(ScreenNames.SettingsPanel, holder.transform, Art.Dim);
         settings.UIParent = panel;
         var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(980, 1090));
         UiKit.Label("Title", body.transform, "SETTINGS", 72, UiKit.Center, new Vector2(0, 455), new Vector2(700, 100), TextAnchor.MiddleCenter, Art.Gold);
@@ -97,14 +97,14 @@ internal static class SharedPanels
     {
         var holder = UiKit.Fill("Rating", parent).gameObject;
         var rate = holder.AddComponent<RateGame>();
-        var panel = UiKit.Overlay("Rating prompt", holder.transform, Art.Dim);
+        var panel = UiKit.Overlay(ScreenNames.RatingPrompt, holder.transform, Art.Dim);
         rate.uiPanel = panel;
         var body = UiKit.Panel("Body", panel.transform, new Vector2(0, -40), new Vector2(820, 620));
         UiKit.Label("Title", body.transform, "ENJOYING SPINWOOD?", 60, UiKit.Center, new Vector2(0, 220), new Vector2(760, 90), TextAnchor.MiddleCenter, Art.Gold);
         UiKit.Label("Stars", body.transform, "★★★★★", 90, UiKit.Center, new Vector2(0, 90), new Vector2(760, 120), TextAnchor.MiddleCenter, Art.Gold);
         UiKit.Label("Ask", body.transform, "Tell us with a rating", 56, UiKit.Center, new Vector2(0, -10), new Vector2(780, 70), TextAnchor.MiddleCenter, Art.Cream);
         UiKit.Button("Rate", body.transform, Art.Ui("button_orange"), UiKit.Center, new Vector2(0, -130), new Vector2(460, 140), rate.RateGameClick, "RATE", Art.Ui("icon_star"), 56);
-        UiKit.TextButton("Later", body.transform, "LATER", 56, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
+        UiKit.TextButton(ButtonNames.Later, body.transform, "LATER", 56, UiKit.Center, new Vector2(0, -250), new Vector2(400, 90), rate.ClosePanel);
         // Escape is "later" here, as on any panel: in a run it would otherwise pause under the prompt.
         panel.AddComponent<BackKeyCloser>().close = rate.ClosePanel;
     }

@@ -18,11 +18,11 @@ internal static class StatsScreen
         var canvas = UiKit.Canvas("Stats canvas", SortingOrder);
         var holder = UiKit.Fill("Stats", canvas.transform).gameObject;
         var view = holder.AddComponent<StatsView>();
-        var screen = UiKit.Overlay("Stats screen", holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
+        var screen = UiKit.Overlay(ScreenNames.Stats, holder.transform, new Color(0.03f, 0.04f, 0.11f, 1f));
         view.screen = screen;
         screen.AddComponent<BackKeyCloser>().close = view.Hide;
         var t = screen.transform;
-        UiKit.RoundButton("Close stats", t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, view.Hide);
+        UiKit.RoundButton(ButtonNames.CloseStats, t, "icon_close", UiKit.TopLeft, new Vector2(100, -95), 110, view.Hide);
         UiKit.Label("Title", t, "STATS", 72, UiKit.Top, new Vector2(0, -95), new Vector2(500, 100), TextAnchor.MiddleCenter, Art.Gold);
 
         var empty = UiKit.Rect("No runs", t, UiKit.Center, Vector2.Zero, new Vector2(1000, 300)).gameObject;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -77,15 +78,15 @@ public sealed class TimerText : Component
         var t = TimeSpan.FromSeconds(seconds);
         if (!showHour && hoursWhenNeeded && t.TotalHours >= 1)
         {
-            return string.Format("{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+            return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
         }
         if (showHour && showMinute)
         {
             return showSecond
-                ? string.Format("{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds)
-                : string.Format("{0:D2}:{1:D2}", t.Hours, t.Minutes);
+                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds)
+                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", t.Hours, t.Minutes);
         }
-        return string.Format("{0:D2}:{1:D2}", t.Minutes, t.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", t.Minutes, t.Seconds);
     }
 
     public IEnumerator UpdateClockText()

@@ -36,7 +36,7 @@ public class DestroyTests : EngineFixture
     {
         var parent = new GameObject("parent");
         var first = new GameObject("first", parent.transform);
-        new GameObject("second", parent.transform);
+        _ = new GameObject("second", parent.transform);
         GameObject.DestroyImmediate(first);
         Assert.False(first.IsAlive());
         Assert.Equal(1, parent.transform.childCount);
@@ -61,8 +61,8 @@ public class DestroyTests : EngineFixture
     [Fact]
     public void Objects_kept_across_loads_survive_a_scene_load_others_do_not()
     {
-        Engine.SceneManager.Register("A", () => new GameObject("in A"));
-        Engine.SceneManager.Register("B", () => new GameObject("in B"));
+        Engine.SceneManager.Register("A", () => _ = new GameObject("in A"));
+        Engine.SceneManager.Register("B", () => _ = new GameObject("in B"));
         Engine.SceneManager.LoadSceneNow("A");
         var kept = new GameObject("kept");
         var keptChild = new GameObject("kept child", kept.transform);
@@ -84,7 +84,7 @@ public class DestroyTests : EngineFixture
     [Fact]
     public void An_unknown_scene_is_logged_and_nothing_changes()
     {
-        Engine.SceneManager.Register("A", () => new GameObject("in A"));
+        Engine.SceneManager.Register("A", () => _ = new GameObject("in A"));
         Engine.SceneManager.LoadSceneNow("A");
         var lines = new List<string>();
         Log.MessageLogged += lines.Add;

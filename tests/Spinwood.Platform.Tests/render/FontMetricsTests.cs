@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinwood.Testing;
 using static Raylib_cs.Raylib;
 
 namespace Spinwood.Platform.Tests.Render;
@@ -9,7 +10,7 @@ public class FontMetricsTests
     [SkippableFact]
     public void A_capital_drawn_in_the_window_is_as_tall_as_the_font_metrics_say()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        WindowTest.RequireDisplay();
         var shot = Path.Combine(Path.GetTempPath(), "spinwood-caps-" + Guid.NewGuid().ToString("N") + ".png");
         const float size = 200;
         try

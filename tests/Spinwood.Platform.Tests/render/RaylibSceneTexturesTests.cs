@@ -347,7 +347,7 @@ public class RaylibSceneTexturesTests
     [SkippableFact]
     public void A_kept_ready_picture_asked_for_before_its_stand_in_arrived_still_comes_whole()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs one (use xvfb-run)");
+        WindowTest.RequireDisplay();
         var dir = Path.Combine(Path.GetTempPath(), "spinwood-early-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

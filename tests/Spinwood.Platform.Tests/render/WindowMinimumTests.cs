@@ -1,3 +1,4 @@
+using Spinwood.Testing;
 using static Raylib_cs.Raylib;
 
 namespace Spinwood.Platform.Tests.Render;
@@ -8,7 +9,7 @@ public class WindowMinimumTests
     [SkippableFact]
     public void The_window_springs_back_to_its_smallest_size_even_where_no_window_manager_holds_it()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        WindowTest.RequireDisplay();
         using var engine = new Engine(new RaylibBackend(minimumWidth: 339, minimumHeight: 603)) { RethrowExceptions = true };
         var monitor = GetCurrentMonitor();
         var (minW, minH) = WindowFit.Smallest(new WindowFit.Monitor(0, 0, GetMonitorWidth(monitor), GetMonitorHeight(monitor)), 339, 603);

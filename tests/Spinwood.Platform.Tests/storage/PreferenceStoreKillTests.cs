@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Spinwood.Platform.Tests.Storage;
 
 [Collection("Storage")]
@@ -41,6 +43,6 @@ public sealed class PreferenceStoreKillTests : IDisposable
     {
         Assert.NotNull(line);
         Assert.StartsWith("ack ", line);
-        return int.Parse(line.AsSpan(4));
+        return int.Parse(line.AsSpan(4), CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Spinwood.Platform.Tests.Storage;
@@ -52,9 +53,9 @@ public sealed class StoreWriterProcess : IDisposable
         }
     }
 
-    public static StoreWriterProcess Write(string folder, int count) => new("write", folder, count.ToString());
+    public static StoreWriterProcess Write(string folder, int count) => new("write", folder, count.ToString(CultureInfo.InvariantCulture));
 
-    public static StoreWriterProcess WritePairs(string folder, int count) => new("pairs", folder, count.ToString());
+    public static StoreWriterProcess WritePairs(string folder, int count) => new("pairs", folder, count.ToString(CultureInfo.InvariantCulture));
 
     public static StoreWriterProcess Lock(string folder) => new("lock", folder);
 

@@ -114,7 +114,7 @@ public class GamepadTests : GameSceneFixture
         Press(PadButton.Start);
         Assert.True(GamePlayManager.IsPaused());
         Press(PadButton.DpadDown);
-        Assert.Equal("Resume", Focused);
+        Assert.Equal(ButtonNames.Resume, Focused);
         Press(PadButton.A, 3);
         Assert.False(GamePlayManager.IsPaused());
         Assert.False(knife.isFire);
@@ -132,7 +132,7 @@ public class GamepadTests : GameSceneFixture
         Engine.SceneManager.LoadSceneNow(GameScenes.Home);
         Step(3);
         Press(PadButton.DpadDown);
-        Assert.Equal("Play", Focused);
+        Assert.Equal(ButtonNames.Play, Focused);
         Press(PadButton.DpadDown);
         Assert.EndsWith(" button", Focused);
         // Left to the end of the row: the ring stops there rather than jump to a corner far above.
@@ -149,12 +149,12 @@ public class GamepadTests : GameSceneFixture
         Assert.True(FocusedX > x);
         // Down to the second row of round buttons, where SETTINGS is the first.
         Press(PadButton.DpadDown);
-        for (var i = 0; i < 8 && Focused != "Settings button"; i++)
+        for (var i = 0; i < 8 && Focused != ButtonNames.Settings; i++)
         {
             Backend.Script.PressKey(Key.Left);
             Step(2);
         }
-        Assert.Equal("Settings button", Focused);
+        Assert.Equal(ButtonNames.Settings, Focused);
         Backend.Script.PressKey(Key.Enter);
         Step(2);
         Assert.True(Active(SettingUI.intance!.UIParent));
@@ -189,7 +189,7 @@ public class GamepadTests : GameSceneFixture
         {
             Press(PadButton.DpadRight);
         }
-        Assert.Equal("Knife cell 19", Focused);
+        Assert.Equal(ButtonNames.KnifeCell(19), Focused);
         var cell = Engine.GetModule<UiModule>().Focus.Current!;
         Assert.True(cell.GetComponentInParent<ScrollRect>()!.Shows(cell.GetComponent<RectTransform>()!.GetScreenRect().center));
     }

@@ -13,7 +13,7 @@ public class HomeFlowTests : GameSceneFixture
         StepSeconds(0.3f);
         Throw();
         StepUntil(() => Active(Gm.gameOverView), 3f);
-        var home = GameObject.Find("Home")!.GetComponent<RectTransform>()!;
+        var home = GameObject.Find(ButtonNames.Home)!.GetComponent<RectTransform>()!;
         Backend.Script.Tap(home.GetScreenRect().center);
         Step(3);
         Assert.Equal(GameScenes.Home, Engine.SceneManager.ActiveSceneName);

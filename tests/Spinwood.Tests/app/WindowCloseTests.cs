@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spinwood.Platform;
+using Spinwood.Testing;
 
 namespace Spinwood.Tests.App;
 
@@ -46,7 +47,7 @@ public sealed class WindowCloseTests : IDisposable
     [SkippableFact]
     public void In_a_run_escape_pauses_without_quitting_and_the_close_button_quits_at_once_losing_nothing()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window test runs under xvfb-run");
+        WindowTest.RequireDisplay();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

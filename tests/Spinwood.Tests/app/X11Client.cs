@@ -55,7 +55,7 @@ internal sealed unsafe class X11Client : IDisposable
                 if (XFetchName(_display, w, out var name) != 0 && name != IntPtr.Zero)
                 {
                     var text = Marshal.PtrToStringAnsi(name);
-                    XFree(name);
+                    _ = XFree(name);
                     if (text == title && WindowPid(w, pidAtom) == pid)
                     {
                         return w;
@@ -67,7 +67,7 @@ internal sealed unsafe class X11Client : IDisposable
         {
             if (children != IntPtr.Zero)
             {
-                XFree(children);
+                _ = XFree(children);
             }
         }
         return 0;
@@ -86,7 +86,7 @@ internal sealed unsafe class X11Client : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 
@@ -95,7 +95,7 @@ internal sealed unsafe class X11Client : IDisposable
         var keycode = XKeysymToKeycode(_display, EscapeKeysym);
         SendKey(window, KeyPress, keycode, KeyPressMask);
         SendKey(window, KeyRelease, keycode, KeyReleaseMask);
-        XFlush(_display);
+        _ = XFlush(_display);
     }
 
     /// <summary>What a window manager sends when the window's close button is pressed.</summary>
@@ -108,8 +108,8 @@ internal sealed unsafe class X11Client : IDisposable
         WriteInt(e, 48, 32);
         WriteLong(e, 56, (long)XInternAtom(_display, "WM_DELETE_WINDOW", false));
         WriteLong(e, 64, 0);
-        XSendEvent(_display, window, false, 0, e);
-        XFlush(_display);
+        Sent(XSendEvent(_display, window, false, 0, e));
+        _ = XFlush(_display);
     }
 
     private void SendKey(ulong window, int type, byte keycode, long mask)
@@ -120,14 +120,23 @@ internal sealed unsafe class X11Client : IDisposable
         WriteLong(e, 40, (long)XDefaultRootWindow(_display));
         WriteInt(e, 84, keycode);
         WriteInt(e, 88, 1);
-        XSendEvent(_display, window, true, mask, e);
+        Sent(XSendEvent(_display, window, true, mask, e));
+    }
+
+    /// <summary>An event the server would not take would leave a test waiting on a window that never heard it.</summary>
+    private static void Sent(int status)
+    {
+        if (status == 0)
+        {
+            throw new InvalidOperationException("the X server did not take the event");
+        }
     }
 
     private static void WriteInt(byte[] e, int offset, int value) => BitConverter.TryWriteBytes(e.AsSpan(offset), value);
 
     private static void WriteLong(byte[] e, int offset, long value) => BitConverter.TryWriteBytes(e.AsSpan(offset), value);
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => _ = XCloseDisplay(_display);
 
     [DllImport(Lib)]
     private static extern IntPtr XOpenDisplay(string? name);

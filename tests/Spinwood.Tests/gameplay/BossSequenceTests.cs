@@ -130,7 +130,7 @@ public class BossSequenceTests : GameSceneFixture
         var prompt = RateGame.instance!;
         Assert.True(Active(prompt.uiPanel));
         // It is drawn over the boss screen: a tap on LATER reaches it and closes it.
-        var later = prompt.uiPanel!.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Later");
+        var later = prompt.uiPanel!.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == ButtonNames.Later);
         Backend.Script.Tap(later.GetComponent<RectTransform>()!.GetScreenRect().center);
         Step(3);
         Assert.False(Active(prompt.uiPanel));

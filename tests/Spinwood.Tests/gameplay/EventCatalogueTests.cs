@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.Gameplay;
@@ -64,7 +65,7 @@ public class EventCatalogueTests : GameSceneFixture
             Assert.Equal(passed, app.Contains("game_over"));
             Assert.Equal(passed, app.Contains("share_click"));
             var over = AnalyticsSink.Current!.ReadRecords().Single(r => r.Name == "Game Over");
-            Assert.Equal(1.0, Convert.ToDouble(over.Values["value"]), 3);
+            Assert.Equal(1.0, Convert.ToDouble(over.Values["value"], CultureInfo.InvariantCulture), 3);
         }
         finally
         {

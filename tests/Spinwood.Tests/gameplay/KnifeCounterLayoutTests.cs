@@ -26,7 +26,7 @@ public class KnifeCounterLayoutTests : GameSceneFixture
         var screen = new RectF(0, 0, 1080, 1920);
         var others = new List<(string what, RectF rect)>
         {
-            ("pause button", ScreenRect(GameObject.Find("Pause")!)),
+            ("pause button", ScreenRect(GameObject.Find(ButtonNames.Pause)!)),
             ("score", Gm.lblScore!.rectTransform.GetScreenRect()),
             ("lives", ScreenRect(Gm.LifeCounter!)),
         };

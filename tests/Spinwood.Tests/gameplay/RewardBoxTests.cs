@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.Gameplay;
@@ -59,7 +60,7 @@ public class RewardBoxTests : GameSceneFixture
         var panel = OpenPanel(3, AdMode.Never);
         var box = Boxes(panel)[4];
         TapBox(box);
-        var amount = int.Parse(box.rewardText!.text.TrimStart('+'));
+        var amount = int.Parse(box.rewardText!.text.TrimStart('+'), CultureInfo.InvariantCulture);
         // The coins fly to the apple counter of the live persistent root.
         var icon = GeneralFunction.intance!.appleLbl!.transform.parent!.Find("Apple icon")!;
         Assert.Equal(icon.position, box.targetPosition);
@@ -68,7 +69,7 @@ public class RewardBoxTests : GameSceneFixture
         Assert.True(GameManager.Apple < amount, "coins are credited as they arrive, not at once");
         StepSeconds(1.3f);
         Assert.Equal(amount, GameManager.Apple);
-        Assert.Equal(amount.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public class RewardBoxTests : GameSceneFixture
     }
 
     private static int Shown(IEnumerable<RewardBox> boxes) =>
-        boxes.Where(b => b.IsRewarded).Sum(b => int.Parse(b.rewardText!.text.TrimStart('+')));
+        boxes.Where(b => b.IsRewarded).Sum(b => int.Parse(b.rewardText!.text.TrimStart('+'), CultureInfo.InvariantCulture));
 
     [Fact]
     public void Closing_at_stage_one_while_coins_fly_still_credits_every_apple_shown()
@@ -99,7 +100,7 @@ public class RewardBoxTests : GameSceneFixture
         panel.ClosePanel();
         Step(2);
         Assert.Equal(shown, GameManager.Apple);
-        Assert.Equal(shown.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(shown.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         StepSeconds(2f);
         Assert.Equal(shown, GameManager.Apple);
     }

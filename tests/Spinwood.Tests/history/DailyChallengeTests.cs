@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.History;
@@ -32,7 +33,7 @@ public class DailyChallengeTests : GameSceneFixture
             Gm.SkipLevelButtonClick();
         }
         Assert.Equal(RunMode.Daily, RunHistory.Current!.Mode);
-        Assert.Equal(DateOnly.FromDateTime(utc).ToString("yyyy-MM-dd"), RunHistory.Current.Day);
+        Assert.Equal(DateOnly.FromDateTime(utc).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), RunHistory.Current.Day);
         return seen;
     }
 

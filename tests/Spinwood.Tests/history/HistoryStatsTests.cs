@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Spinwood.Tests.History;
@@ -9,7 +10,7 @@ public class HistoryStatsTests
     private static RunRecord Run(string day, int score, int stage, string mode = RunMode.Normal, int knife = 0, int knives = 10,
         int bosses = 0, double seconds = 60) => new()
         {
-            StartedUtc = DateOnly.Parse(day).ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc),
+            StartedUtc = DateOnly.Parse(day, CultureInfo.InvariantCulture).ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc),
             Score = score,
             StageReached = stage,
             Mode = mode,
@@ -73,10 +74,10 @@ public class HistoryStatsTests
     [InlineData(new[] { 3, 2 }, new int[0], 0)]           // yesterday missed, today not yet played
     public void The_daily_streak_counts_consecutive_days_and_a_missed_day_breaks_it(int[] daysAgo, int[] today, int streak)
     {
-        var runs = daysAgo.Select(d => Run(Today.AddDays(-d).ToString("yyyy-MM-dd"), 5, 2, RunMode.Daily)).ToList();
-        runs.AddRange(today.Select(s => Run(Today.ToString("yyyy-MM-dd"), s, 2, RunMode.Daily)));
+        var runs = daysAgo.Select(d => Run(Today.AddDays(-d).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), 5, 2, RunMode.Daily)).ToList();
+        runs.AddRange(today.Select(s => Run(Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), s, 2, RunMode.Daily)));
         // Ordinary runs never count towards the streak.
-        runs.Add(Run(Today.AddDays(-1).ToString("yyyy-MM-dd"), 99, 2));
+        runs.Add(Run(Today.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), 99, 2));
         var stats = HistoryStats.From(runs, Today, TimeZoneInfo.Utc);
         Assert.Equal(streak, stats.DailyStreak);
         Assert.Equal(today.Length == 0 ? null : today.Max(), stats.DailyBestToday);

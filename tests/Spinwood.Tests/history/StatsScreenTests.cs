@@ -20,7 +20,7 @@ public class StatsScreenTests : GameTestBase
     public void With_no_runs_the_stats_screen_says_so_and_the_back_key_closes_it_without_the_quit_warning()
     {
         LoadHome();
-        Press("Stats button");
+        Press(ButtonNames.Stats);
         Assert.True(View.IsShowing);
         Assert.True(View.emptyNote!.activeSelf);
         Assert.False(View.content!.activeSelf);
@@ -44,7 +44,7 @@ public class StatsScreenTests : GameTestBase
         Assert.Equal("DAILY CHALLENGE  •  BEST TODAY 31  •  STREAK 2 DAYS", GameObject.Find("Daily line")!.GetComponent<Text>()!.text);
         Assert.Equal("23", GameObject.Find("Day")!.GetComponent<Text>()!.text);
 
-        Press("Stats button");
+        Press(ButtonNames.Stats);
         Assert.True(View.content!.activeSelf);
         Assert.False(View.emptyNote!.activeSelf);
         Assert.Equal(("3", "21"), (View.runsValue!.text, View.knivesValue!.text));
@@ -54,8 +54,8 @@ public class StatsScreenTests : GameTestBase
             View.barArea!.GetComponentsInChildren<Text>(true).Where(t => t.gameObject.name == "Count").Select(t => t.text));
 
         // Opened again, it is drawn afresh, not on top of the old marks.
-        Press("Close stats");
-        Press("Stats button");
+        Press(ButtonNames.CloseStats);
+        Press(ButtonNames.Stats);
         Assert.Single(View.lineArea!.GetComponentsInChildren<Image>(true), i => i.gameObject.name == "Point");
     }
 
@@ -68,7 +68,7 @@ public class StatsScreenTests : GameTestBase
         KeepRun(RunMode.Normal, 31, 6);
         KeepRun(RunMode.Normal, 12, 5);
         LoadHome();
-        Press("Stats button");
+        Press(ButtonNames.Stats);
         var hover = View.hover!;
         Assert.Equal("2 JAN", GameObject.Find("First day")!.GetComponent<Text>()!.text);
         Assert.Null(GameObject.Find("Last day"));
@@ -120,7 +120,7 @@ public class StatsScreenTests : GameTestBase
             KeepRun(RunMode.Normal, 9, 2);
 
             LoadHome();
-            Press("Stats button");
+            Press(ButtonNames.Stats);
             Assert.True(View.content!.activeSelf);
             Assert.Equal(("3", "21"), (View.runsValue!.text, View.knivesValue!.text));
         }
@@ -136,7 +136,7 @@ public class StatsScreenTests : GameTestBase
     public void The_daily_button_starts_todays_challenge()
     {
         LoadHome();
-        Press("Daily button");
+        Press(ButtonNames.Daily);
         StepSeconds(2f);
         Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
         var gm = GamePlayManager.instance!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinwood.Platform;
 
 namespace Spinwood.Tests.Player;
@@ -67,7 +68,7 @@ public class PlayerRecordTests : GameTestBase
         GameManager.NextGiftTime = moment;
         var stored = Prefs.GetString("LastBonusTime", "");
         Assert.Matches("^[0-9]+$", stored);
-        Assert.Equal(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc).ToFileTimeUtc().ToString(), stored);
+        Assert.Equal(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc).ToFileTimeUtc().ToString(CultureInfo.InvariantCulture), stored);
 
         Clock.LocalZone = tokyo;
         var read = GameManager.NextGiftTime;

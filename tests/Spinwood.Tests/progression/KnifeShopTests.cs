@@ -37,7 +37,7 @@ public class KnifeShopTests : GameSceneFixture
         Step(2);
     }
 
-    private void PressCell(int index) => PressControl("Knife cell " + index);
+    private void PressCell(int index) => PressControl(ButtonNames.KnifeCell(index));
 
     private string ShownToast() => Toast.instance!.messageTransform!.GetComponent<Text>()!.text;
 
@@ -69,10 +69,10 @@ public class KnifeShopTests : GameSceneFixture
     }
 
     [Theory]
-    [InlineData("Unlock now", 249)]
-    [InlineData("Unlock random", 249)]
-    [InlineData("Unlock now", 250)]
-    [InlineData("Unlock random", 250)]
+    [InlineData(ButtonNames.UnlockNow, 249)]
+    [InlineData(ButtonNames.UnlockRandom, 249)]
+    [InlineData(ButtonNames.UnlockNow, 250)]
+    [InlineData(ButtonNames.UnlockRandom, 250)]
     public void Both_buy_buttons_need_250_apples_and_charge_exactly_that(string button, int apples)
     {
         var shop = OpenShop(apples);
@@ -92,7 +92,7 @@ public class KnifeShopTests : GameSceneFixture
         Assert.Equal(0, GameManager.Apple);
         Assert.Equal("2/20", shop.unlockKnifeCounterLbl!.text);
         var bought = shop.shopItems.Single(c => c.index != 0 && c.KnifeUnlock);
-        if (button == "Unlock now")
+        if (button == ButtonNames.UnlockNow)
         {
             Assert.Equal(3, bought.index);
         }
@@ -139,16 +139,16 @@ public class KnifeShopTests : GameSceneFixture
     {
         var shop = OpenShop(600);
         PressCell(3);
-        PressControl("Unlock now");
-        PressControl("Unlock now");
+        PressControl(ButtonNames.UnlockNow);
+        PressControl(ButtonNames.UnlockNow);
         Assert.Equal(350, GameManager.Apple);
         Assert.Equal("It's already unlocked!", ShownToast());
 
-        PressControl("Unlock random");
+        PressControl(ButtonNames.UnlockRandom);
         Assert.True(shop.unlockingRandom);
-        PressControl("Unlock random");
+        PressControl(ButtonNames.UnlockRandom);
         PressCell(5);
-        PressControl("Unlock now");
+        PressControl(ButtonNames.UnlockNow);
         StepSeconds(20 * 2 * KnifeShop.RandomPickSeconds);
         Assert.False(shop.unlockingRandom);
         Assert.Equal(100, GameManager.Apple);
@@ -228,7 +228,7 @@ public class KnifeShopTests : GameSceneFixture
         GameManager.Booster4MoreOrangesForVideo = 5;
         var shop = OpenShop(AdMode.Always, 0);
         Assert.Equal("+25", shop.orangesPerAd!.text);
-        PressControl("Free apples");
+        PressControl(ButtonNames.FreeApples);
         var ads = LocalAdNetwork.Instance;
         Assert.True(ads.IsShowing);
         ads.FinishNow();
@@ -248,7 +248,7 @@ public class KnifeShopTests : GameSceneFixture
         var overView = Gm.gameOverView!;
         overView.SetActive(true);
         Step();
-        PressControl("Shop");
+        PressControl(ButtonNames.GameOverShop);
         Assert.True(Active(Shop.shopUIParent));
 
         var page = Shop.shopPageContent!.GetComponent<RectTransform>()!;
@@ -267,7 +267,7 @@ public class KnifeShopTests : GameSceneFixture
 
         // A drag that starts on a cell pulls the page back down instead of pressing the cell.
         var scrolled = page.GetScreenRect().yMax;
-        var from = GameObject.Find("Knife cell 13")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var from = GameObject.Find(ButtonNames.KnifeCell(13))!.GetComponent<RectTransform>()!.GetScreenRect().center;
         Backend.Script.Enqueue(s => { s.PointerPosition = from; s.SetPointer(true); });
         for (var i = 1; i <= 10; i++)
         {

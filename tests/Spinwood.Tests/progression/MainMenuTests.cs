@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
@@ -30,18 +31,18 @@ public class MainMenuTests : GameTestBase
         Assert.Equal("READY!", GiftLabel.text);
         Assert.True(Menu.giftButton!.interactable);
 
-        Press("Gift");
+        Press(ButtonNames.Gift);
         var paid = GameManager.Apple;
         Assert.InRange(paid, 50, 99);
         Assert.Equal("You got " + paid + " oranges", ToastText.text);
-        Assert.Equal(paid.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         Assert.Equal("02:59:59", GiftLabel.text);
         Assert.False(Menu.giftButton.interactable);
         Assert.True(Menu.giftBlackScreen!.activeSelf);
         Assert.NotNull(Component.FindObjectOfType<GiftBurst>());
 
         // Pressed again, and its handler reached once more anyway: nothing more is paid.
-        Press("Gift");
+        Press(ButtonNames.Gift);
         Menu.OnGiftClick();
         Assert.Equal(paid, GameManager.Apple);
 
@@ -79,9 +80,9 @@ public class MainMenuTests : GameTestBase
     {
         GameManager.Booster3MoreFreeGift = booster;
         LoadHome();
-        Press("Gift");
+        Press(ButtonNames.Gift);
         Assert.StartsWith("You got ", ToastText.text);
-        var amount = int.Parse(ToastText.text.Split(' ')[2]);
+        var amount = int.Parse(ToastText.text.Split(' ')[2], CultureInfo.InvariantCulture);
         var extra = booster == 0 ? 0 : (int)(booster / 100f * amount) + 1;
         Assert.Equal(amount + extra, GameManager.Apple);
         Assert.Equal(booster == 0 ? 0 : 1, Toast.instance!.Waiting);
@@ -108,13 +109,13 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         var loads = new List<string>();
         Engine.SceneManager.sceneLoaded += loads.Add;
-        Press("Play");
+        Press(ButtonNames.Play);
         Menu.OnPlayClick();
         var fader = ScreenFader.instance!.GetComponent<Image>()!;
         Assert.True(fader.enabled);
         StepSeconds(0.2f);
         Assert.Equal(GameScenes.Home, Engine.SceneManager.ActiveSceneName);
-        Press("Play");
+        Press(ButtonNames.Play);
         StepSeconds(0.3f);
         Assert.Equal(GameScenes.Game, Engine.SceneManager.ActiveSceneName);
         StepSeconds(1.5f);
@@ -132,7 +133,7 @@ public class MainMenuTests : GameTestBase
     {
         if (apples != null)
         {
-            Prefs.SetInt("Player's Apple", int.Parse(apples));
+            Prefs.SetInt("Player's Apple", int.Parse(apples, CultureInfo.InvariantCulture));
         }
         if (giftTime == "far")
         {
@@ -144,11 +145,11 @@ public class MainMenuTests : GameTestBase
         }
         LoadHome();
         Assert.Equal(label, GiftLabel.text);
-        Assert.Equal(GameManager.Apple.ToString(), GeneralFunction.intance!.appleLbl!.text);
+        Assert.Equal(GameManager.Apple.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         if (label == "READY!")
         {
             var before = GameManager.Apple;
-            Press("Gift");
+            Press(ButtonNames.Gift);
             Assert.InRange(GameManager.Apple - before, 50, 99);
             Assert.Equal(TimeSpan.FromHours(3), GameManager.RemendingTimeSpanForGift);
         }
@@ -164,7 +165,7 @@ public class MainMenuTests : GameTestBase
     {
         GameManager.Apple = int.MaxValue - 10;
         LoadHome();
-        Press("Gift");
+        Press(ButtonNames.Gift);
         Assert.Equal(int.MaxValue, GameManager.Apple);
     }
 
@@ -172,21 +173,21 @@ public class MainMenuTests : GameTestBase
     public void The_round_buttons_open_the_booster_panel_the_settings_and_the_shop_which_hold_the_taps_around_them()
     {
         LoadHome();
-        Press("Boosters button");
+        Press(ButtonNames.Boosters);
         Assert.True(PowerUps.instance!.uiPanel!.activeSelf);
         // The panel's shade covers the screen: a tap beside the panel (the foot of the settings button) reaches nothing.
-        var below = GameObject.Find("Settings button")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var below = GameObject.Find(ButtonNames.Settings)!.GetComponent<RectTransform>()!.GetScreenRect();
         Backend.Script.Tap(new Vector2(below.center.X, below.y + 10));
         Step(3);
         Assert.False(SettingUI.intance!.UIParent!.activeSelf);
         PowerUps.instance.ClosePanel();
         Step();
-        Press("Settings button");
+        Press(ButtonNames.Settings);
         Assert.True(SettingUI.intance!.UIParent!.activeSelf);
         Assert.Contains(LogLines, l => l == "Settings UI: Settings");
         SettingUI.intance.UIParent.SetActive(false);
 
-        Press("Shop button");
+        Press(ButtonNames.Shop);
         var shop = KnifeShop.intance!.shopUIParent!;
         Assert.True(shop.activeSelf);
         var covered = shop.GetComponent<RectTransform>()!.GetScreenRect();
@@ -197,16 +198,16 @@ public class MainMenuTests : GameTestBase
     public void Quit_asks_first_and_rate_opens_the_rating_page()
     {
         LoadHome();
-        Press("Quit");
+        Press(ButtonNames.Quit);
         StepSeconds(0.3f);
         Assert.True(DialogController.instance!.IsDialogShowing(DialogType.QuitGame));
-        Press("No");
+        Press(ButtonNames.No);
         StepSeconds(0.3f);
         Assert.False(DialogController.instance.IsDialogShowing());
         Assert.False(Engine.QuitRequested);
-        Press("Quit");
+        Press(ButtonNames.Quit);
         StepSeconds(0.3f);
-        Press("Yes");
+        Press(ButtonNames.Yes);
         Assert.True(Engine.QuitRequested);
 
         CUtils.RatePage = () => "https://spinwood.example/rate";
@@ -214,7 +215,7 @@ public class MainMenuTests : GameTestBase
         Application.UrlOpened += opened.Add;
         try
         {
-            Press("Rate button");
+            Press(ButtonNames.Rate);
         }
         finally
         {
@@ -248,7 +249,7 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         StepSeconds(1.1f);
         Assert.Equal("+25", GameObject.Find("Amount")!.GetComponent<Text>()!.text);
-        Press("Watch video");
+        Press(ButtonNames.WatchVideo);
         var ads = LocalAdNetwork.Instance;
         Assert.True(ads.IsShowing);
         ads.FinishNow();
@@ -281,7 +282,7 @@ public class MainMenuTests : GameTestBase
             Step(2);
         }
 
-        Press("Watch video");
+        Press(ButtonNames.WatchVideo);
         Watch();
         Clock.Advance(TimeSpan.FromSeconds(10));
         StepSeconds(1.1f);
@@ -311,7 +312,7 @@ public class MainMenuTests : GameTestBase
         LoadHome();
         GameConfig.instance!.rewardedVideoPeriod = 5400;
         StepSeconds(1.1f);
-        Press("Watch video");
+        Press(ButtonNames.WatchVideo);
         var ads = LocalAdNetwork.Instance;
         ads.FinishNow();
         ads.WaitForNotifications(TimeSpan.FromSeconds(5));

@@ -11,9 +11,9 @@ public class BackKeyPanelTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("Shop button", "Knife shop screen")]
-    [InlineData("Settings button", "Settings panel")]
-    [InlineData("Boosters button", "Booster panel")]
+    [InlineData(ButtonNames.Shop, ScreenNames.KnifeShop)]
+    [InlineData(ButtonNames.Settings, ScreenNames.SettingsPanel)]
+    [InlineData(ButtonNames.Boosters, ScreenNames.BoosterPanel)]
     public void The_back_key_closes_an_open_panel_first_and_that_press_does_not_count_toward_quitting(string button, string panel)
     {
         GameScenes.Register(Engine);

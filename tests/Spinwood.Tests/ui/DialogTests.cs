@@ -45,7 +45,7 @@ public class DialogTests : GameSceneFixture
 
         Assert.Same(first, Controller.current);
         Assert.True(first.gameObject.activeInHierarchy && first.isShowing);
-        Assert.Null(GameObject.Find("Ok dialog"));
+        Assert.Null(GameObject.Find(ScreenNames.OkDialog));
         Assert.Single(Controller.dialogs);
         Assert.Equal(0, opened);
         Assert.True(Shade.enabled);
@@ -175,8 +175,8 @@ public class DialogTests : GameSceneFixture
         Assert.Equal("SELL?", dialog.title!.text);
         Assert.Equal("Sell the knife", dialog.message!.text);
 
-        Press(dialog, "No");
-        Press(dialog, "Yes");
+        Press(dialog, ButtonNames.No);
+        Press(dialog, ButtonNames.Yes);
         StepSeconds(Settle);
 
         Assert.Equal(new[] { "no" }, answers);
@@ -226,12 +226,12 @@ public class DialogTests : GameSceneFixture
         LoadScene();
         var quit = Open(DialogType.QuitGame);
         Assert.Equal("Quit the game?", quit.message!.text);
-        Press(quit, "No");
+        Press(quit, ButtonNames.No);
         StepSeconds(Settle);
         Assert.False(quit.IsAlive());
         Assert.False(Engine.QuitRequested);
 
-        Press(Open(DialogType.QuitGame), "Yes");
+        Press(Open(DialogType.QuitGame), ButtonNames.Yes);
 
         Assert.True(Engine.QuitRequested);
     }

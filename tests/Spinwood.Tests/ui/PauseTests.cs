@@ -40,7 +40,7 @@ public class PauseTests : GameSceneFixture
         var knife = Throw();
         Assert.False(knife.isHitted);
 
-        PressOnScreen("Pause");
+        PressOnScreen(ButtonNames.Pause);
         Assert.True(Paused);
         Assert.Equal(0f, Time.timeScale);
         var target = Gm.currentCircle!.transform;
@@ -51,13 +51,13 @@ public class PauseTests : GameSceneFixture
         Assert.Equal(clock, Time.time);
         Assert.False(knife.isHitted);
 
-        PressOnScreen("Resume");
+        PressOnScreen(ButtonNames.Resume);
         Assert.False(Paused);
         Assert.Equal(1f, Time.timeScale);
         StepSeconds(0.5f);
         Assert.True(knife.isHitted);
         Assert.NotEqual(angle, target.rotation);
-        Assert.False(GameObject.Find("Pause dialog").IsAlive(), "the dialog is gone once its hide animation has played");
+        Assert.False(GameObject.Find(ScreenNames.PauseDialog).IsAlive(), "the dialog is gone once its hide animation has played");
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class PauseTests : GameSceneFixture
         StepUntil(() => Active(Gm.gameOverView), 2f);
 
         PressP();
-        PressOnScreen("Pause");
+        PressOnScreen(ButtonNames.Pause);
         Engine.NotifyApplicationFocus(false);
         Step(2);
 
@@ -184,7 +184,7 @@ public class PauseTests : GameSceneFixture
         PressP();
         Assert.True(Paused);
 
-        PressOnScreen("Home");
+        PressOnScreen(ButtonNames.Home);
 
         Assert.True(homeLoaded);
         Assert.Equal(GameScenes.Home, Engine.SceneManager.ActiveSceneName);
@@ -212,7 +212,7 @@ public class PauseTests : GameSceneFixture
     {
         LoadGameScene();
         Step(2);
-        var pause = Rect(GameObject.Find("Pause")!);
+        var pause = Rect(GameObject.Find(ButtonNames.Pause)!);
         var others = new[]
         {
             Gm.lblScore!.gameObject, Gm.LifeCounter!, Gm.lblStage!.gameObject, Gm.stageIcons[0].transform.parent!.gameObject,

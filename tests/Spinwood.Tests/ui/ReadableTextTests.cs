@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinwood.Platform;
 
@@ -39,8 +40,8 @@ public class ReadableTextTests : GameSceneFixture
                 var px = ReadableText.CapPixels(size, scale);
                 if (px < ReadableText.MinCapPixels)
                 {
-                    _tooSmall.Add(state + ": " + PathOf(text.transform) + " \"" + text.text.Replace("\n", "\\n") + "\" at " + size.ToString("0.#") +
-                        " units is " + px.ToString("0.0") + " px");
+                    _tooSmall.Add(state + ": " + PathOf(text.transform) + " \"" + text.text.Replace("\n", "\\n") + "\" at " + size.ToString("0.#", CultureInfo.InvariantCulture) +
+                        " units is " + px.ToString("0.0", CultureInfo.InvariantCulture) + " px");
                 }
             }
         }
@@ -107,17 +108,17 @@ public class ReadableTextTests : GameSceneFixture
         LoadHome();
         Settle();
         Check("home", shownOnly: true);
-        Press("Gift");
+        Press(ButtonNames.Gift);
         StepSeconds(0.6f);
         Check("gift taken, its toast", shownOnly: true);
         RewardedVideoCooldown.Record();
         Settle();
         Check("video countdown", shownOnly: true);
-        Press("Quit");
+        Press(ButtonNames.Quit);
         Settle();
         Check("quit dialog", shownOnly: true);
         Back();
-        foreach (var button in new[] { "Shop button", "Settings button", "Boosters button", "Stats button" })
+        foreach (var button in new[] { ButtonNames.Shop, ButtonNames.Settings, ButtonNames.Boosters, ButtonNames.Stats })
         {
             Press(button);
             Settle();
@@ -131,7 +132,7 @@ public class ReadableTextTests : GameSceneFixture
 
         KeepRun(120, 7);
         KeepRun(2147483647, 31);
-        Press("Stats button");
+        Press(ButtonNames.Stats);
         StepSeconds(0.5f);
         var point = StatsView.instance!.lineArea!.GetComponentsInChildren<Image>(true).First(i => i.gameObject.name == "Point");
         Backend.Script.Enqueue(s => s.PointerPosition = point.rectTransform.GetScreenRect().center);
@@ -147,14 +148,14 @@ public class ReadableTextTests : GameSceneFixture
         LoadGameScene();
         Settle();
         Check("run", shownOnly: true);
-        Press("Pause");
+        Press(ButtonNames.Pause);
         Settle();
         Check("pause dialog", shownOnly: true);
 
         FailIntoTheOffer();
         Settle();
         Check("continue offer", shownOnly: true);
-        Press("No thanks");
+        Press(ButtonNames.NoThanks);
         Settle();
         Check("game over", shownOnly: true);
 

@@ -92,7 +92,7 @@ public class SettingsAndRatingTests : GameSceneFixture
     {
         LoadHome();
         CUtils.RatePage = () => null;
-        Press("Rate button");
+        Press(ButtonNames.Rate);
         Assert.Equal(CUtils.NoRatePageMessage, ShownToast);
     }
 }

@@ -23,7 +23,7 @@ public class TextSizeTests : GameTestBase
     {
         LoadHome();
         var normal = Sizes();
-        Press("Settings button");
+        Press(ButtonNames.Settings);
         Assert.False(Switch.isOn);
         TapSwitch();
         Assert.True(TextSizeSetting.Large);
@@ -41,13 +41,13 @@ public class TextSizeTests : GameTestBase
             Assert.Equal(ReadableText.LargeFontSize, Label(name).shownFontSize);
         }
         // Large text already stays as it is.
-        var play = GameObject.Find("Play")!.GetComponentInChildren<Text>()!;
+        var play = GameObject.Find(ButtonNames.Play)!.GetComponentInChildren<Text>()!;
         Assert.Equal((80f, 80f), (normal[play], large[play]));
 
         // A new scene opens with the stored size, and the switch shows it.
         LoadHome();
         Assert.Equal(ReadableText.LargeFontSize, Engine.GetModule<UiModule>().MinimumFontSize);
-        Press("Settings button");
+        Press(ButtonNames.Settings);
         Assert.True(Switch.isOn);
         TapSwitch();
         Assert.False(TextSizeSetting.Large);

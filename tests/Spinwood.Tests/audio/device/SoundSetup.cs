@@ -1,3 +1,5 @@
+using Spinwood.Testing;
+
 namespace Spinwood.Tests.Sounds.Device;
 
 /// <summary>What a sound test needs before it starts; each missing piece skips the test with the reason.</summary>
@@ -21,7 +23,7 @@ public static class SoundSetup
     /// <summary>A server for a test that runs the game in a window: the display is checked first.</summary>
     public static PulseServer StartServerForWindow()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the game's sound tests run under xvfb-run");
+        WindowTest.RequireDisplay();
         return StartServer();
     }
 
