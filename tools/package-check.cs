@@ -1,6 +1,7 @@
 // Checks the release packages: each holds the program, its own system's natives and no other's, the assets and
 // content, and the icon; nothing the game never loads. Prints each package's size.
 // usage: dotnet run tools/package-check.cs -- <packages folder> <version> [system...]
+//        dotnet run tools/package-check.cs -- --minimum <native file>...   (the system each file asks for)
 #:property PublishAot=false
 
 using System.Buffers.Binary;
@@ -8,6 +9,14 @@ using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text;
 
+if (args.Length > 0 && args[0] == "--minimum")
+{
+    foreach (var file in args[1..])
+    {
+        Console.WriteLine($"{file}: {SystemNeeded(File.ReadAllBytes(file))?.ToString() ?? "none"}");
+    }
+    return 0;
+}
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: package-check <packages folder> <version> [system...]");
@@ -106,6 +115,8 @@ static List<string> CheckLinux(Dictionary<string, Entry> files, string top)
         }
     }
     OnlyNatives(files, Native.ElfX64, p);
+    Notices(files, top, p);
+    Minimum(files, top, "glibc", p);
     return p;
 }
 
@@ -136,6 +147,8 @@ static List<string> CheckWindows(Dictionary<string, Entry> files)
         }
     }
     OnlyNatives(files, Native.PeX64, p);
+    Notices(files, top, p);
+    Minimum(files, top, "Windows", p);
     return p;
 }
 
@@ -173,7 +186,65 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
         }
     }
     OnlyNatives(files, arch, p);
+    Notices(files, top + "Resources/", p);
+    if (Minimum(files, top + "Resources/", "macOS", p) is { } stated && files.TryGetValue(top + "Info.plist", out var info)
+        && !Encoding.UTF8.GetString(info.Data).Contains($"<key>LSMinimumSystemVersion</key>\n    <string>{stated}</string>"))
+    {
+        p.Add($"Info.plist does not give LSMinimumSystemVersion as {stated}, the minimum its natives ask for");
+    }
     return p;
+}
+
+// The game's licence and every shipped component's, each recognisably its licence's text.
+static void Notices(Dictionary<string, Entry> files, string dir, List<string> p)
+{
+    foreach (var (name, mark) in new[]
+    {
+        ("LICENSE", "MIT License"), ("THIRD-PARTY-NOTICES.txt", "licenses/"),
+        ("licenses/dotnet-runtime-MIT.txt", "MIT License"), ("licenses/dotnet-runtime-THIRD-PARTY-NOTICES.txt", "third-party"),
+        ("licenses/Microsoft.Data.Sqlite-MIT.txt", "MIT License"), ("licenses/SQLitePCLRaw-Apache-2.0.txt", "Apache License"),
+        ("licenses/SQLite-public-domain.txt", "Public Domain"), ("licenses/Aether.Physics2D-MS-PL.txt", "Microsoft Public License"),
+        ("licenses/raylib-zlib.txt", "This notice may not be removed"), ("licenses/Raylib-cs-zlib.txt", "This notice may not be removed"),
+        ("licenses/DejaVu-fonts.txt", "Bitstream Vera"), ("assets/Fonts/LICENSE-DejaVu.txt", "Permission is hereby granted"),
+    })
+    {
+        if (!files.TryGetValue(dir + name, out var e))
+        {
+            p.Add($"missing the licence file {dir}{name}");
+        }
+        else if (!Encoding.UTF8.GetString(e.Data).Contains(mark, StringComparison.OrdinalIgnoreCase))
+        {
+            p.Add($"{dir}{name} is not the licence text it should be (no \"{mark}\")");
+        }
+    }
+}
+
+// MINIMUM-SYSTEM.txt states what the package needs ("Needs: glibc 2.35"); the natives must ask for exactly that, or
+// for Windows no newer one. Returns the stated version.
+static Version? Minimum(Dictionary<string, Entry> files, string dir, string what, List<string> p)
+{
+    if (!files.TryGetValue(dir + "MINIMUM-SYSTEM.txt", out var e))
+    {
+        p.Add($"missing {dir}MINIMUM-SYSTEM.txt, the system the package needs");
+        return null;
+    }
+    var line = Encoding.UTF8.GetString(e.Data).Split('\n').FirstOrDefault(l => l.StartsWith("Needs: " + what + " "));
+    if (line == null || !Version.TryParse(line["Needs: ".Length..][(what.Length + 1)..].Trim(), out var stated))
+    {
+        p.Add($"{dir}MINIMUM-SYSTEM.txt names no {what} version");
+        return null;
+    }
+    var needs = files.Where(f => !f.Value.Link).Select(f => (f.Key, Version: SystemNeeded(f.Value.Data))).Where(f => f.Version != null).ToList();
+    var newest = needs.MaxBy(f => f.Version);
+    if (newest.Version == null)
+    {
+        p.Add("no native says what system it needs");
+    }
+    else if (what == "Windows" ? newest.Version > stated : newest.Version != stated)
+    {
+        p.Add($"the package states {what} {stated}, but {newest.Key} asks for {newest.Version}");
+    }
+    return stated;
 }
 
 static void Require(Dictionary<string, Entry> files, List<string> p, string top, params string[] names)
@@ -372,6 +443,57 @@ static bool HasPng(byte[] d, int n)
         at = next < 0 ? -1 : at + 1 + next;
     }
     return false;
+}
+
+// What a native asks of the system: the newest glibc symbol version an ELF file binds to, the macOS a Mach-O file
+// was built for (LC_BUILD_VERSION, or LC_VERSION_MIN_MACOSX in older files), the Windows a PE file's subsystem
+// version names. Null for anything else.
+static Version? SystemNeeded(byte[] d) => Classify(d) switch
+{
+    Native.ElfX64 or Native.ElfOther => NeededGlibc(d),
+    Native.MachOArm64 or Native.MachOX64 => MacMinimum(d),
+    Native.PeX64 or Native.PeOther => PeHeader(d) is { } pe
+        ? new Version(BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(pe + 24 + 48)), BinaryPrimitives.ReadUInt16LittleEndian(d.AsSpan(pe + 24 + 50)))
+        : null,
+    _ => null,
+};
+
+static Version? NeededGlibc(byte[] d)
+{
+    Version? newest = null;
+    var text = Encoding.Latin1.GetString(d);
+    foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, @"GLIBC_(\d+\.\d+(?:\.\d+)?)\0"))
+    {
+        var v = Version.Parse(m.Groups[1].Value);
+        if (newest == null || v > newest)
+        {
+            newest = v;
+        }
+    }
+    return newest;
+}
+
+static Version? MacMinimum(byte[] d)
+{
+    var commands = BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(16));
+    var at = 32;
+    for (var i = 0; i < commands && at + 16 <= d.Length; i++)
+    {
+        var cmd = BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at));
+        if (cmd is 0x32 or 0x24)
+        {
+            // minos (after the platform in LC_BUILD_VERSION) is xxxx.yy.zz in nibbles.
+            var v = BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at + (cmd == 0x32 ? 12 : 8)));
+            return new Version((int)(v >> 16), (int)((v >> 8) & 0xFF));
+        }
+        var size = (int)BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan(at + 4));
+        if (size <= 0)
+        {
+            return null;
+        }
+        at += size;
+    }
+    return null;
 }
 
 internal sealed record Entry(byte[] Data, bool Executable, bool Link);

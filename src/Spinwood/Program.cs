@@ -1,3 +1,10 @@
 using Spinwood;
+using Spinwood.Platform;
 
-return GameHost.Start(args);
+var exit = GameHost.Start(args);
+// Started from a menu or on Windows, nobody reads the error output: the player is shown why the game stopped.
+if (GameHost.Refusal is { } refusal)
+{
+    PlayerNotice.Show("Spinwood", refusal);
+}
+return exit;

@@ -20,6 +20,11 @@ public sealed class HeadlessBackend : IBackend
     public int VirtualWidth { get; }
     public int VirtualHeight { get; }
 
+    /// <summary>How often the game was asked to come to the front.</summary>
+    public int FrontRequests => _frontRequests;
+
+    private int _frontRequests;
+
     public HeadlessBackend(int virtualWidth = 1080, int virtualHeight = 1920, bool runRenderPhase = false)
     {
         Draws = runRenderPhase;
@@ -33,6 +38,7 @@ public sealed class HeadlessBackend : IBackend
     public void SetVSync(bool on) { }
     public void ToggleFullscreen() { }
     public void BeginFrame() { }
+    public void BringToFront() => Interlocked.Increment(ref _frontRequests);
     public void EndFrame() { }
     public bool SaveScreenshot(string path) => false;
     public void Clear(Color color) { }

@@ -36,6 +36,11 @@ public interface IBackend : IDisposable
     /// <summary>Puts text on the system clipboard; false where there is none (no window).</summary>
     bool SetClipboardText(string text) => false;
 
+    /// <summary>Asks for the window to be shown and given the focus (a second start knocked); any thread may ask.</summary>
+    void BringToFront()
+    {
+    }
+
     void Clear(Color color);
 
     /// <summary>

@@ -72,6 +72,7 @@ public sealed class RaylibBackend : IBackend
     private string? _pendingScreenshot;
     private float _scale = 1f;
     private Vector2 _offset;
+    private volatile bool _frontAsked;
 
     public bool Draws => true;
     public bool CloseRequested => !_disposed && WindowShouldClose();
@@ -310,13 +311,15 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public float NextFrameDelta()
     {
+        RaiseIfAsked();
         if (IsMinimised)
         {
-            while (!_disposed && IsWindowMinimized() && !WindowShouldClose())
+            while (!_disposed && IsWindowMinimized() && !WindowShouldClose() && !_frontAsked)
             {
                 WaitTime(MinimisedPollSeconds);
                 PollInputEvents();
             }
+            RaiseIfAsked();
             // The next frame's measured time still spans the wait.
             _steadyFrames = 2;
         }
@@ -365,6 +368,23 @@ public sealed class RaylibBackend : IBackend
         {
             SetWindowSize(Math.Max(w, minW), Math.Max(h, minH));
         }
+    }
+
+    /// <summary>Only marks the wish: the window is raised on the main thread, at the next frame.</summary>
+    public void BringToFront() => _frontAsked = true;
+
+    private void RaiseIfAsked()
+    {
+        if (!_frontAsked || _disposed)
+        {
+            return;
+        }
+        _frontAsked = false;
+        if (IsWindowMinimized())
+        {
+            RestoreWindow();
+        }
+        SetWindowFocused();
     }
 
     // Input

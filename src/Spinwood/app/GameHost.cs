@@ -10,6 +10,13 @@ public static class GameHost
 {
     public const string AppName = "spinwood";
 
+    // The window a second start's knock brings up; a headless run only counts the knocks.
+    private static IBackend? _window;
+    private static bool _headless;
+
+    /// <summary>What stopped the last start, for a player with no terminal to read it in; null if nothing did.</summary>
+    public static string? Refusal { get; private set; }
+
     public static int Start(string[] args)
     {
         CommandLineOptions options;
@@ -49,9 +56,10 @@ public static class GameHost
         // From the start: a stop asked for while the game starts is a stop at its first chance, never a kill.
         using var signals = new StopSignals();
         Log.Verbose = options.Verbose;
+        (Refusal, _headless) = (null, options.Headless);
         if (options.CheckPaths() is { } pathProblem)
         {
-            Console.Error.WriteLine("spinwood: " + pathProblem);
+            Refuse("spinwood: " + pathProblem, []);
             return 2;
         }
         Engine.WarmUp();
@@ -60,9 +68,14 @@ public static class GameHost
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
         if (writable && instanceLock == null)
         {
-            Console.Error.WriteLine("spinwood: another copy of the game is running with the data folder " + dataDir);
-            return 1;
+            if (InstanceDoorbell.Knock(dataDir, TimeSpan.FromSeconds(3)))
+            {
+                Console.Error.WriteLine("spinwood: the game is already running; its window was brought to the front");
+                return 0;
+            }
+            return Refuse("spinwood: another copy of the game is running with the data folder " + dataDir + " and does not answer", []);
         }
+        using var doorbell = instanceLock is { IsHeld: true } ? InstanceDoorbell.Listen(dataDir, () => _window?.BringToFront()) : null;
         if (writable)
         {
             Log.OpenFile(Path.Combine(dataDir, "logs", "spinwood.log"));
@@ -189,10 +202,10 @@ public static class GameHost
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine("spinwood: " + e.Message + "; --headless plays without one");
             Log.Write(e.Message);
-            return 1;
+            return Refuse("spinwood: " + e.Message + "; --headless plays without one", []);
         }
+        _window = backend;
         if (watch?.Backend is { } wrap)
         {
             backend = wrap(backend);
@@ -315,6 +328,12 @@ public static class GameHost
             Console.Error.WriteLine(problem);
             Log.Write(problem);
         }
+        // A script reads a headless run's error output; a player may have none to read.
+        if (!_headless)
+        {
+            Refusal = string.Join("\n", [heading.Replace("spinwood: ", "Spinwood cannot start: "), .. problems]);
+        }
+        _window = null;
         return 1;
     }
 

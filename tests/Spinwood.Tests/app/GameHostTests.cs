@@ -139,4 +139,39 @@ public class GameHostTests : IDisposable
         }
         Assert.Equal(0, Run("--headless", "--frames", "10", "--data-dir", _dir));
     }
+
+    [Fact]
+    public async Task A_second_start_brings_the_running_game_to_the_front()
+    {
+        HeadlessBackend? window = null;
+        using var running = new ManualResetEventSlim();
+        var watch = new StartWatch
+        {
+            Backend = b => window = (HeadlessBackend)b,
+            AfterFrame = engine =>
+            {
+                running.Set();
+                // It plays on until the knock is answered, a bound of frames aside.
+                engine.QuitRequested |= window!.FrontRequests > 0;
+            },
+        };
+        var game = Task.Run(() => GameHost.Run(CommandLineOptions.Parse(["--headless", "--frames", "2000000", "--data-dir", _dir]), watch));
+        Assert.True(running.Wait(TimeSpan.FromSeconds(60)));
+
+        Assert.Equal(0, Run("--headless", "--frames", "10", "--data-dir", _dir));
+        Assert.Contains("already running; its window was brought to the front", _err.ToString());
+        Assert.Equal(0, await game.WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal(1, window!.FrontRequests);
+    }
+
+    [Fact]
+    public void A_refusal_is_kept_for_the_player_unless_a_script_runs_the_game_headless()
+    {
+        Directory.CreateDirectory(_dir);
+        using var held = SingleInstanceLock.TryAcquire(_dir);
+        Assert.Equal(1, Run("--frames", "10", "--data-dir", _dir));
+        Assert.StartsWith("Spinwood cannot start: another copy of the game is running with the data folder " + _dir, GameHost.Refusal);
+        Assert.Equal(1, Run("--headless", "--frames", "10", "--data-dir", _dir));
+        Assert.Null(GameHost.Refusal);
+    }
 }
