@@ -6,12 +6,14 @@ namespace Spinwood.Platform;
 /// The engine's log: time-stamped lines to a log file under the data folder, buffered and written out by
 /// <see cref="Flush"/> (once a frame, at exit and on a crash); a warning or an error is written out at once. The
 /// console shows warnings and errors, and every line only when <see cref="Verbose"/> is set. Nothing here throws: a full disk or a broken file loses log lines, not the game.
+/// The file is kept to a bounded size: past its limit it is started afresh and the two before it are kept as .1 and .2.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static string? _path;
+    private static long _maxBytes = DefaultMaxFileBytes;
     private static bool _crashHooked;
 
     /// <summary>Every line logged, without its time stamp, for tests and tools that want to watch the log.</summary>
@@ -26,8 +28,11 @@ public static class Log
     /// <summary>How the log file is opened; tests put a stream that fails here, as a full disk would.</summary>
     internal static Func<string, Stream> OpenStream { get; set; } = DefaultOpen;
 
+    /// <summary>A log file is started afresh past this size (an hour of play writes about 150 KB).</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     /// <summary>Opens (appends to) a log file; a failure is reported once on the console and logging goes on without it.</summary>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path, long maxBytes = DefaultMaxFileBytes)
     {
         lock (Gate)
         {
@@ -35,8 +40,9 @@ public static class Log
             try
             {
                 _path = Path.GetFullPath(path);
+                _maxBytes = Math.Max(1, maxBytes);
                 DataFolder.Create(Path.GetDirectoryName(_path)!);
-                _file = new StreamWriter(OpenStream(_path), bufferSize: 16 * 1024) { AutoFlush = false };
+                StartFileLocked();
             }
             catch (Exception e)
             {
@@ -120,11 +126,39 @@ public static class Log
         try
         {
             _file?.Flush();
+            if (_file?.BaseStream is FileStream { Length: var length } && length > _maxBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                StartFileLocked();
+            }
         }
         catch (Exception e)
         {
             DropFile(e);
         }
+    }
+
+    // A file past its limit moves to .1 (and .1 to .2) before a new one is started.
+    private static void StartFileLocked()
+    {
+        var path = _path!;
+        try
+        {
+            if (new FileInfo(path) is { Exists: true } current && current.Length > _maxBytes)
+            {
+                if (File.Exists(path + ".1"))
+                {
+                    File.Move(path + ".1", path + ".2", overwrite: true);
+                }
+                File.Move(path, path + ".1");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old lines stay where they are and the file grows on: better than no log.
+        }
+        _file = new StreamWriter(OpenStream(path), bufferSize: 16 * 1024) { AutoFlush = false };
     }
 
     private static void CloseLocked()

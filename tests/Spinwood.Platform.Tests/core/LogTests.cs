@@ -95,4 +95,35 @@ public sealed class LogTests : IDisposable
         public override void SetLength(long value) => throw new NotSupportedException();
         public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
     }
+
+    [Fact]
+    public void The_log_is_kept_to_three_files_of_bounded_size_the_newest_lines_in_the_first()
+    {
+        Log.ToConsole = false;
+        Log.OpenFile(LogPath, maxBytes: 4000);
+        for (var i = 0; i < 2000; i++)
+        {
+            Log.Write("line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (i % 50 == 0)
+            {
+                Log.Flush();
+            }
+        }
+        Log.CloseFile();
+
+        var folder = Path.GetDirectoryName(LogPath)!;
+        var files = Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order().ToArray();
+        Assert.Equal(new[] { "spinwood.log", "spinwood.log.1", "spinwood.log.2" }, files);
+        Assert.All(Directory.GetFiles(folder), f => Assert.InRange(new FileInfo(f).Length, 1, 4000 + 50 * 40));
+        Assert.EndsWith("line 1999\n", FileText());
+        Assert.DoesNotContain("line 0\n", string.Concat(Directory.GetFiles(folder).Select(File.ReadAllText)));
+
+        // A start that finds its file past the limit moves it aside first.
+        File.WriteAllText(LogPath, new string('x', 5000));
+        Log.OpenFile(LogPath, maxBytes: 4000);
+        Log.Write("after the start");
+        Log.CloseFile();
+        Assert.EndsWith("after the start\n", FileText());
+        Assert.Equal(5000, new FileInfo(LogPath + ".1").Length);
+    }
 }
