@@ -226,6 +226,7 @@ public sealed class KnifeShop : Component
             if (!candidate.selected)
             {
                 candidate.selected = true;
+                ShowOnPage(candidate);
                 SoundManager.instance.IfAlive()?.PlaySingle(RandomUnlockSfx, 1f);
             }
             yield return new WaitForSeconds(RandomPickSeconds);
@@ -239,6 +240,17 @@ public sealed class KnifeShop : Component
         }
         unlockingRandom = false;
         Buy(candidate, UnlockRandomPrice);
+    }
+
+    /// <summary>Scrolls the page so the cell is wholly in view: the flicker of a random unlock is meant to be watched.</summary>
+    public void ShowOnPage(ShopItem cell)
+    {
+        var page = shopPageContent?.gameObject.GetComponentInParent<ScrollRect>();
+        var rect = cell.IsAlive() ? cell.GetComponent<RectTransform>() : null;
+        if (page != null && rect != null)
+        {
+            page.ScrollIntoView(rect.GetScreenRect());
+        }
     }
 
     private void Buy(ShopItem cell, int price)
