@@ -171,9 +171,16 @@ public class KnifeShopTests : GameSceneFixture
         var shop = OpenShop(600);
         PressCell(3);
         PressControl("Unlock now");
+        // The knife is owned now: UNLOCK is off and looks it, and a press on it buys nothing.
+        Assert.False(shop.unlockNowBtn!.interactable);
+        Assert.True(shop.unlockNowBtn.GetComponent<CanvasGroup>()!.alpha < 0.6f);
         PressControl("Unlock now");
         Assert.Equal(350, GameManager.Apple);
+        shop.UnlockKnife();
         Assert.Equal("It's already unlocked!", ShownToast());
+        PressCell(4);
+        Assert.True(shop.unlockNowBtn.interactable);
+        Assert.Equal(1f, shop.unlockNowBtn.GetComponent<CanvasGroup>()!.alpha);
 
         PressControl("Unlock random");
         Assert.True(shop.unlockingRandom);
