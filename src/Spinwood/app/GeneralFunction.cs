@@ -25,7 +25,7 @@ public sealed class GeneralFunction : Component
         DontDestroyOnLoad(gameObject);
         if (appleLbl != null)
         {
-            appleLbl.text = GameManager.Apple.ToString(CultureInfo.InvariantCulture);
+            appleLbl.text = ShortNumber.Of(GameManager.Apple);
         }
     }
 

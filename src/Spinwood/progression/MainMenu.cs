@@ -58,7 +58,7 @@ public sealed class MainMenu : Component
 
     /// <summary>"STAGE  n ✪  BEST SCORE m".</summary>
     public static string ScoreLine(int totalBosses, int highScore) =>
-        "STAGE  " + totalBosses.ToString(CultureInfo.InvariantCulture) + " \u272A  BEST SCORE " + highScore.ToString(CultureInfo.InvariantCulture);
+        "STAGE  " + ShortNumber.Of(totalBosses) + " \u272A  BEST SCORE " + ShortNumber.Of(highScore);
 
     private static void ButtonSound() => SoundManager.instance.IfAlive()?.PlaybtnSfx();
 
