@@ -25,12 +25,46 @@ public sealed class GeneralFunction : Component
         DontDestroyOnLoad(gameObject);
         if (appleLbl != null)
         {
-            appleLbl.text = GameManager.Apple.ToString(CultureInfo.InvariantCulture);
+            appleLbl.text = ShortNumber.Of(GameManager.Apple);
         }
+    }
+
+    // A balance counting up on the label while the store already holds the whole of it.
+    [NonSerialized] private int _countFrom;
+    [NonSerialized] private float _countAge = float.PositiveInfinity;
+    [NonSerialized] private float _countSeconds;
+
+    /// <summary>
+    /// Shows the balance rising from <paramref name="from"/> to what the store holds over <paramref name="seconds"/>,
+    /// so the counter follows oranges on their way instead of jumping before they arrive.
+    /// </summary>
+    public void CountUpFrom(int from, float seconds)
+    {
+        _countFrom = from;
+        _countSeconds = Math.Max(seconds, 0.01f);
+        _countAge = 0f;
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (appleLbl == null)
+        {
+            return;
+        }
+        var to = GameManager.Apple;
+        var t = Math.Clamp(_countAge / _countSeconds, 0f, 1f);
+        var shown = _countFrom < to ? (int)(_countFrom + (long)((to - (long)_countFrom) * t)) : to;
+        appleLbl.text = ShortNumber.Of(shown);
     }
 
     protected override void Update()
     {
+        if (_countAge <= _countSeconds)
+        {
+            _countAge += Time.unscaledDeltaTime;
+            ShowCount();
+        }
         if (Input.GetBackDown())
         {
             _pressTaken = Dialog.TakesBackKey() || BackKeyCloser.TakesBackKey() || RunBackKey.TakesBackKey();

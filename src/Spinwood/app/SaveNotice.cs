@@ -32,7 +32,7 @@ public sealed class SaveNotice : Component
         }
         _shown = true;
         Log.Warning("progress is not being saved: " + reason);
-        Toast.ShowMessage(Message(reason), Seconds);
+        Toast.ShowMessage(Message(reason), Seconds, lasting: true);
     }
 
     internal static void ResetClassState() => _shown = false;

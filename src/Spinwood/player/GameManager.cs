@@ -77,7 +77,7 @@ public static class GameManager
             var root = GeneralFunction.intance;
             if (root.IsAlive() && root.appleLbl != null)
             {
-                root.appleLbl.text = ReadCount("Player's Apple", 0).ToString(CultureInfo.InvariantCulture);
+                root.appleLbl.text = ShortNumber.Of(ReadCount("Player's Apple", 0));
             }
         }
     }

@@ -142,12 +142,30 @@ public sealed class KnifeShop : Component
                 unlockRandomBtn.interactable = false;
             }
         }
+        else if (unlockNowBtn != null && h != null)
+        {
+            // Nothing to buy on a knife already owned: the button says so by its look.
+            unlockNowBtn.interactable = !h.KnifeUnlock;
+        }
+        ShowOffered(unlockNowBtn);
+        ShowOffered(unlockRandomBtn);
         if (shopKnifeList.Count > 0)
         {
             var knife = shopKnifeList[SelectedIndex];
             GameManager.selectedKnifePrefab = knife;
             MainMenu.intance.IfAlive()?.ShowSelectedKnife(knife.IsAlive() ? knife.GetComponent<SpriteRenderer>()?.sprite : null);
         }
+    }
+
+    /// <summary>The plate alone would grey out under its bright caption and price: the whole button dims.</summary>
+    private static void ShowOffered(Button? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        var group = button.GetComponent<CanvasGroup>() ?? button.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = button.interactable ? 1f : 0.45f;
     }
 
     public void showShop()
@@ -226,6 +244,7 @@ public sealed class KnifeShop : Component
             if (!candidate.selected)
             {
                 candidate.selected = true;
+                ShowOnPage(candidate);
                 SoundManager.instance.IfAlive()?.PlaySingle(RandomUnlockSfx, 1f);
             }
             yield return new WaitForSeconds(RandomPickSeconds);
@@ -239,6 +258,17 @@ public sealed class KnifeShop : Component
         }
         unlockingRandom = false;
         Buy(candidate, UnlockRandomPrice);
+    }
+
+    /// <summary>Scrolls the page so the cell is wholly in view: the flicker of a random unlock is meant to be watched.</summary>
+    public void ShowOnPage(ShopItem cell)
+    {
+        var page = shopPageContent?.gameObject.GetComponentInParent<ScrollRect>();
+        var rect = cell.IsAlive() ? cell.GetComponent<RectTransform>() : null;
+        if (page != null && rect != null)
+        {
+            page.ScrollIntoView(rect.GetScreenRect());
+        }
     }
 
     private void Buy(ShopItem cell, int price)

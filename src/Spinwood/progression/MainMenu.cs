@@ -58,7 +58,7 @@ public sealed class MainMenu : Component
 
     /// <summary>"STAGE  n ✪  BEST SCORE m".</summary>
     public static string ScoreLine(int totalBosses, int highScore) =>
-        "STAGE  " + totalBosses.ToString(CultureInfo.InvariantCulture) + " \u272A  BEST SCORE " + highScore.ToString(CultureInfo.InvariantCulture);
+        "STAGE  " + ShortNumber.Of(totalBosses) + " \u272A  BEST SCORE " + ShortNumber.Of(highScore);
 
     private static void ButtonSound() => SoundManager.instance.IfAlive()?.PlaybtnSfx();
 
@@ -194,6 +194,9 @@ public sealed class MainMenu : Component
 
     private TimeSpan GiftWait => TimeSpan.FromMinutes(Math.Max(0, timeForNextGift));
 
+    /// <summary>How long the counter takes to show a gift, about the flight of its oranges.</summary>
+    public const float GiftCountSeconds = 1.2f;
+
     public void OnGiftClick()
     {
         ButtonSound();
@@ -207,6 +210,7 @@ public sealed class MainMenu : Component
         var booster = GameManager.Booster3MoreFreeGift;
         var extra = booster / 100f * amount;
         var bonus = booster != 0 ? (int)extra + 1 : 0;
+        var before = GameManager.Apple;
         // One change: a stop between paying and moving the next gift on must neither pay twice nor lose the gift.
         Prefs.WriteTogether(() =>
         {
@@ -227,6 +231,8 @@ public sealed class MainMenu : Component
             var burst = Instantiate(giftParticle, parent);
             burst.SetActive(true);
         }
+        // Paid at once in the store; the counter rises while the burst's oranges are in the air.
+        GeneralFunction.intance.IfAlive()?.CountUpFrom(before, GiftCountSeconds);
         SoundManager.instance.IfAlive()?.PlaySingle(giftSfx, 1f);
         Invoke(nameof(HideGiftParticle), 2f);
 

@@ -105,7 +105,7 @@ public sealed class PowerUps : Component
         {
             if (text != null)
             {
-                text.text = "UNKNOWN BOOSTER";
+                text.text = LockedRowText(bosterNumber);
             }
             bMask?.SetActive(true);
             return;
@@ -116,6 +116,12 @@ public sealed class PowerUps : Component
         }
         bMask?.SetActive(false);
     }
+
+    /// <summary>A locked row says how it is won: booster i comes with level i + 1.</summary>
+    public static string LockedRowText(int bosterNumber) => "UNLOCKS AT LEVEL " + (Math.Clamp(bosterNumber, 1, 6) + 1);
+
+    /// <summary>Where the XP comes from, under the rows.</summary>
+    public const string HowToEarn = "EVERY BOSS BEATEN: +10 XP";
 
     public void UpdateProgressBar()
     {

@@ -84,8 +84,8 @@ public static class DialogTemplates
         var dialog = root.AddComponent<T>();
         Texts(dialog, panel, title, message);
         var confirm = Art.Clip("confirm");
-        ChoiceButton(ButtonNames.Yes, panel, "dialog_button_yes", new Vector2(-190, -170), yes, null, () => PlayConfirm(confirm), dialog.OnYesClick);
-        ChoiceButton(ButtonNames.No, panel, "dialog_button_no", new Vector2(190, -170), no, null, dialog.OnNoClick);
+        ChoiceButton(ButtonNames.Yes, panel, "dialog_button_yes", new Vector2(-205, -170), yes, null, () => PlayConfirm(confirm), dialog.OnYesClick);
+        ChoiceButton(ButtonNames.No, panel, "dialog_button_no", new Vector2(205, -170), no, null, dialog.OnNoClick);
         return Finish(dialog, root, animation);
     }
 
@@ -96,8 +96,8 @@ public static class DialogTemplates
         UiKit.Image("Pause icon", panel, Art.Ui("icon_pause"), UiKit.Center, new Vector2(0, 400), new Vector2(110, 110), Art.Gold);
         Texts(dialog, panel, "PAUSED", "The target waits for you");
         var confirm = Art.Clip("confirm");
-        ChoiceButton(ButtonNames.Resume, panel, "dialog_button_yes", new Vector2(-190, -170), "RESUME", Art.Ui("icon_play"), () => PlayConfirm(confirm), dialog.Resume);
-        ChoiceButton(ButtonNames.Home, panel, "dialog_button_no", new Vector2(190, -170), "HOME", Art.Ui("icon_home"), dialog.Home);
+        ChoiceButton(ButtonNames.Resume, panel, "dialog_button_yes", new Vector2(-205, -170), "RESUME", Art.Ui("icon_play"), () => PlayConfirm(confirm), dialog.Resume);
+        ChoiceButton(ButtonNames.Home, panel, "dialog_button_no", new Vector2(205, -170), "HOME", Art.Ui("icon_home"), dialog.Home);
         return Finish(dialog, root, animation);
     }
 
@@ -117,7 +117,7 @@ public static class DialogTemplates
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = DialogOrder;
         root.AddComponent<CanvasGroup>().alpha = 0f;
-        var panel = UiKit.Panel("Panel", root.transform, new Vector2(0, 40), new Vector2(820, 640));
+        var panel = UiKit.Panel("Panel", root.transform, new Vector2(0, 40), new Vector2(880, 640));
         panel.sprite = Art.Ui("dialog_panel");
         return (root, panel.transform);
     }
@@ -131,7 +131,7 @@ public static class DialogTemplates
 
     private static void ChoiceButton(string name, Transform panel, string art, Vector2 position, string caption, Sprite? icon, params Action[] actions)
     {
-        var button = UiKit.Button(name, panel, Art.Ui(art), UiKit.Center, position, new Vector2(360, 130), actions[0], caption, icon, 56);
+        var button = UiKit.Button(name, panel, Art.Ui(art), UiKit.Center, position, new Vector2(390, 130), actions[0], caption, icon, 56);
         for (var i = 1; i < actions.Length; i++)
         {
             button.onClick.AddListener(actions[i]);

@@ -35,6 +35,10 @@ internal static class GameHud
         keyImage.raycastTarget = false;
         gm.MoneySpritePrefab = keyIcon;
 
+        // Knives stuck at the top of the target reach up here: a soft shade keeps the stage, dots and level readable.
+        var shade = UiKit.Image("Top shade", hud, Art.Ui("display_shadow"), UiKit.Top, new Vector2(0, -175), new Vector2(720, 340),
+            new Color(0, 0, 0, 0.9f));
+        shade.raycastTarget = false;
         gm.lblStage = UiKit.Label("Stage", hud, "STAGE 1", 58, UiKit.Top, new Vector2(0, -84), new Vector2(600, 80), TextAnchor.MiddleCenter, Art.Cream);
         var icons = UiKit.Rect("Stage icons", hud, UiKit.Top, new Vector2(0, -160), new Vector2(420, 70));
         for (var i = 0; i < 5; i++)
@@ -47,6 +51,11 @@ internal static class GameHud
         gm.stageIconActiveColor = Art.Gold;
         gm.stageIconNormalColor = new Color(1, 1, 1, 0.28f);
         gm.lblLevel = UiKit.Label("Level", hud, "LEVEL 1", 56, UiKit.Top, new Vector2(0, -236), new Vector2(400, 64), TextAnchor.MiddleCenter, Art.Muted);
+        foreach (var label in new[] { gm.lblStage, gm.lblLevel })
+        {
+            label.outlineColor = new Color(0, 0, 0, 0.6f);
+            label.outlineWidth = 3;
+        }
 
         // From the bottom to just under the pause button: the counter shrinks its icons to stay in this height.
         var counter = UiKit.Rect("Knife counter", hud, UiKit.BottomLeft, new Vector2(70, 70), new Vector2(70, 1460), new Vector2(0.5f, 0));

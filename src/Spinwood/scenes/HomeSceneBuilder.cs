@@ -54,6 +54,8 @@ internal static class HomeSceneBuilder
         UiKit.Image("Title", parent, Art.Ui("title"), UiKit.Center, new Vector2(0, 700), new Vector2(780, 260));
         menu.scoreText = UiKit.Label("Score", parent, MainMenu.ScoreLine(1, 0), 56, UiKit.Center, new Vector2(0, -150), new Vector2(1040, 80),
             TextAnchor.MiddleCenter, Art.Cream);
+        // The bottom holds the daily line: toasts show over the stump, just above the score line.
+        UiKit.Rect(Toast.SpotName, parent, UiKit.Bottom, new Vector2(0, 930), new Vector2(700, 120));
         UiKit.Button(ButtonNames.Play, parent, Art.Ui("button_green"), UiKit.Center, new Vector2(0, -300), new Vector2(560, 170),
             menu.OnPlayClick, "PLAY", Art.Ui("icon_play"), 80);
 

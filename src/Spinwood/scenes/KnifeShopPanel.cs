@@ -101,7 +101,8 @@ public static class KnifeShopPanel
 
     private static void BuildPage(Transform t, KnifeShop shop)
     {
-        var viewSize = new Vector2(980, 700);
+        // Inset from the back's rounded corners, so a row clipped at the fold stays inside the frame.
+        var viewSize = new Vector2(950, 650);
         UiKit.Image("Page back", t, Art.Ui("panel"), UiKit.Top, new Vector2(0, -1350), new Vector2(1010, 730));
         var view = UiFactory.CreateScrollView(t, "Knife page", viewSize, out var content);
         var rt = view.GetComponent<RectTransform>()!;
@@ -109,7 +110,7 @@ public static class KnifeShopPanel
         rt.anchoredPosition = new Vector2(0, -1350);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(220, 220);
-        grid.spacing = new Vector2(24, 24);
+        grid.spacing = new Vector2(18, 24);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.UpperCenter;

@@ -48,7 +48,8 @@ internal static class RewardBoxTemplate
         coinImage.sprite = Art.Ui("coin");
         // Flying coins must not swallow taps meant for the boxes below them.
         coinImage.raycastTarget = false;
-        var coinLayer = UiKit.Fill("Coins", root.transform);
+        // Under the out-of-keys offer, which opens while the last coins are still in the air.
+        var coinLayer = UiKit.Fill("Coins", body.transform);
         for (var i = 0; i < 9; i++)
         {
             var cell = UiKit.Image("Box " + (i + 1), grid.transform, Art.Ui("white"), UiKit.Center, Vector2.Zero, new Vector2(270, 270), new Color(1, 1, 1, 0));

@@ -23,19 +23,20 @@ internal static class SharedPanels
         var panel = UiKit.Overlay(ScreenNames.BoosterPanel, holder.transform, Art.Dim);
         powerUps.uiPanel = panel;
         panel.AddComponent<BackKeyCloser>().close = powerUps.ClosePanel;
-        var body = UiKit.Panel("Body", panel.transform, Vector2.Zero, new Vector2(900, 1300));
-        UiKit.Label("Title", body.transform, "BOOSTERS", 72, UiKit.Center, new Vector2(0, 560), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
-        powerUps.xpPregressBar = XpBar(body.transform, new Vector2(0, 430)).gameObject;
+        // Taller at the bottom only, for the line on how boosters are won.
+        var body = UiKit.Panel("Body", panel.transform, new Vector2(0, -50), new Vector2(900, 1400));
+        UiKit.Label("Title", body.transform, "BOOSTERS", 72, UiKit.Center, new Vector2(0, 610), new Vector2(800, 100), TextAnchor.MiddleCenter, Art.Gold);
+        powerUps.xpPregressBar = XpBar(body.transform, new Vector2(0, 480)).gameObject;
         var rows = new GameObject?[6];
         var images = new Image?[6];
         var masks = new GameObject?[6];
         for (var i = 0; i < 6; i++)
         {
-            var y = 260 - i * 150;
+            var y = 310 - i * 150;
             var row = UiKit.Rect("Booster " + (i + 1), body.transform, UiKit.Center, new Vector2(0, y), new Vector2(800, 130));
             images[i] = UiKit.Image("Icon", row.transform, Art.Ui("icon_boost"), UiKit.Center, new Vector2(-320, 0), new Vector2(100, 100), Art.Gold);
             // Booster names run to two lines ("20% MORE ORANGES IN FREE GIFT").
-            UiKit.Label("Text", row.transform, "UNKNOWN BOOSTER", 56, UiKit.Center, new Vector2(70, 0), new Vector2(640, 130), TextAnchor.MiddleLeft)
+            UiKit.Label("Text", row.transform, PowerUps.LockedRowText(i + 1), 56, UiKit.Center, new Vector2(70, 0), new Vector2(640, 130), TextAnchor.MiddleLeft)
                 .horizontalOverflow = HorizontalWrapMode.Wrap;
             var mask = UiKit.Image("Mask", row.transform, Art.Ui("white"), UiKit.Center, Vector2.Zero, new Vector2(800, 130), new Color(0.05f, 0.06f, 0.12f, 0.7f));
             UiKit.Image("Lock", mask.transform, Art.Ui("icon_lock"), UiKit.Center, new Vector2(-320, 0), new Vector2(70, 70), Art.Muted);
@@ -47,7 +48,9 @@ internal static class SharedPanels
             (images[0], images[1], images[2], images[3], images[4], images[5]);
         (powerUps.booster1mask, powerUps.booster2mask, powerUps.booster3mask, powerUps.booster4mask, powerUps.booster5mask, powerUps.booster6mask) =
             (masks[0], masks[1], masks[2], masks[3], masks[4], masks[5]);
-        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(390, 590), 100, powerUps.ClosePanel);
+        UiKit.Label("How to earn", body.transform, PowerUps.HowToEarn, 56, UiKit.Center, new Vector2(0, -590), new Vector2(840, 80),
+            TextAnchor.MiddleCenter, Art.Cream);
+        UiKit.RoundButton("Close", body.transform, "icon_close", UiKit.Center, new Vector2(390, 640), 100, powerUps.ClosePanel);
     }
 
     private static void BuildSettings(Transform parent)

@@ -92,16 +92,24 @@ internal static class UiKit
         var button = image.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         var hasCaption = !string.IsNullOrEmpty(caption);
-        if (icon != null)
+        var side = Math.Min(size.X, size.Y);
+        if (icon != null && !hasCaption)
         {
-            var iconSize = Math.Min(size.X, size.Y) * 0.55f;
-            var iconX = hasCaption ? -size.X / 2 + iconSize * 0.9f : 0;
-            Image("Icon", image.transform, icon, Center, new Vector2(iconX, 4), new Vector2(iconSize, iconSize));
+            Image("Icon", image.transform, icon, Center, new Vector2(0, 4), new Vector2(side * 0.55f, side * 0.55f));
         }
-        if (hasCaption)
+        else if (icon != null)
         {
-            var offset = icon != null ? Math.Min(size.X, size.Y) * 0.3f : 0f;
-            Label("Caption", image.transform, caption!, captionSize, Center, new Vector2(offset, 4), new Vector2(size.X - 20, size.Y));
+            // The plates have round ends: the icon sits in the left one, the caption between it and the right one.
+            var iconSize = side * 0.42f;
+            var iconX = -size.X / 2 + side * 0.42f;
+            Image("Icon", image.transform, icon, Center, new Vector2(iconX, 4), new Vector2(iconSize, iconSize));
+            var left = iconX + iconSize / 2 + side * 0.08f;
+            var right = size.X / 2 - side * 0.28f;
+            Label("Caption", image.transform, caption!, captionSize, Center, new Vector2((left + right) / 2, 4), new Vector2(right - left, size.Y));
+        }
+        else if (hasCaption)
+        {
+            Label("Caption", image.transform, caption!, captionSize, Center, new Vector2(0, 4), new Vector2(size.X - 20, size.Y));
         }
         return button;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -10,19 +11,27 @@ public sealed class Toast : Component
     {
         public string msg;
         public float time;
+        /// <summary>Still true after a scene change (about the game as a whole, not the screen that was left).</summary>
+        public bool lasting;
 
-        public AToast(string msg, float time)
+        public AToast(string msg, float time, bool lasting = false)
         {
             this.msg = msg;
             this.time = time;
+            this.lasting = lasting;
         }
     }
+
+    /// <summary>Names the place a scene keeps free for the toast; without one the bar stays where it was built.</summary>
+    public const string SpotName = "Toast spot";
 
     public RectTransform? backgroundTransform;
     public RectTransform? messageTransform;
     public static Toast? instance;
     public bool isShowing;
     private readonly Queue<AToast> queue = new();
+    [NonSerialized] private AToast? _shown;
+    [NonSerialized] private Vector2? _builtPosition;
 
     protected override void Awake()
     {
@@ -30,11 +39,24 @@ public sealed class Toast : Component
         SetEnabled(false);
     }
 
-    public static void ShowMessage(string msg, float time)
+    protected override void OnEnable() => Engine.Require().SceneManager.sceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable()
+    {
+        if (Engine.CurrentOrNull is { } e)
+        {
+            e.SceneManager.sceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    public static void ShowMessage(string msg, float time) => ShowMessage(msg, time, false);
+
+    /// <param name="lasting">Kept through a scene change; other messages belong to the screen they were shown on.</param>
+    public static void ShowMessage(string msg, float time, bool lasting)
     {
         if (instance.IsAlive())
         {
-            instance.Enqueue(msg, time);
+            instance.Enqueue(msg, time, lasting);
         }
         else
         {
@@ -42,10 +64,40 @@ public sealed class Toast : Component
         }
     }
 
-    private void Enqueue(string msg, float time)
+    private void Enqueue(string msg, float time, bool lasting)
     {
-        queue.Enqueue(new AToast(msg, time));
+        queue.Enqueue(new AToast(msg, time, lasting));
         ShowOldestToast();
+    }
+
+    // A message about the screen just left would only cover the new one.
+    private void OnSceneLoaded(string scene)
+    {
+        var kept = queue.Where(t => t.lasting).ToList();
+        queue.Clear();
+        foreach (var t in kept)
+        {
+            queue.Enqueue(t);
+        }
+        if (isShowing && _shown is { lasting: false })
+        {
+            CancelInvoke();
+            GetComponent<Animator>()?.SetBool("show", false);
+            CompleteHiding();
+        }
+    }
+
+    // Each scene may keep a place of its own free for the bar (the home screen's bottom holds the daily line).
+    private void Place()
+    {
+        var bar = GetComponent<RectTransform>();
+        if (bar == null)
+        {
+            return;
+        }
+        _builtPosition ??= bar.anchoredPosition;
+        var spot = GameObject.Find(SpotName)?.GetComponent<RectTransform>();
+        bar.anchoredPosition = spot != null ? spot.anchoredPosition : _builtPosition.Value;
     }
 
     /// <summary>How many messages wait behind the one on screen.</summary>
@@ -61,6 +113,8 @@ public sealed class Toast : Component
 
     public void Show(AToast aToast)
     {
+        _shown = aToast;
+        Place();
         SetMessage(aToast.msg);
         SetEnabled(true);
         GetComponent<Animator>()?.SetBool("show", true);
@@ -78,6 +132,7 @@ public sealed class Toast : Component
     {
         SetEnabled(false);
         isShowing = false;
+        _shown = null;
         ShowOldestToast();
     }
 

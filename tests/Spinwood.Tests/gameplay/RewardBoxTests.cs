@@ -54,6 +54,33 @@ public class RewardBoxTests : GameSceneFixture
         Assert.NotNull(GamePlayManager.instance);
     }
 
+    private static List<Transform> DrawOrder(Transform root)
+    {
+        var order = new List<Transform> { root };
+        foreach (var child in root.Children)
+        {
+            order.AddRange(DrawOrder(child));
+        }
+        return order;
+    }
+
+    [Fact]
+    public void Coins_of_the_last_box_fly_under_the_out_of_keys_offer()
+    {
+        var panel = OpenPanel(3, AdMode.Always);
+        foreach (var box in Boxes(panel).Take(3))
+        {
+            TapBox(box);
+        }
+        StepSeconds(0.2f);
+        Assert.True(Active(panel.ProceedPanel));
+        var coins = GameObject.FindObjectsOfType<Image>().Where(i => i.gameObject.name.StartsWith("Coin", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(coins);
+        var order = DrawOrder(panel.transform);
+        var offer = order.IndexOf(panel.ProceedPanel!.transform);
+        Assert.All(coins, c => Assert.True(order.IndexOf(c.transform) < offer, "a coin draws over the OUT OF KEYS offer"));
+    }
+
     [Fact]
     public void Opened_boxes_pay_their_shown_amount_one_coin_at_a_time()
     {

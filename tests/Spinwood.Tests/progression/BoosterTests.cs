@@ -18,8 +18,10 @@ public class BoosterTests : GameSceneFixture
     {
         var p = Panel();
         p.ShowPanel();
-        Assert.Equal("UNKNOWN BOOSTER", RowText(p.booster1));
-        Assert.Equal("UNKNOWN BOOSTER", RowText(p.booster6));
+        // A locked row says how it is won, and the panel where the XP comes from.
+        Assert.Equal("UNLOCKS AT LEVEL 2", RowText(p.booster1));
+        Assert.Equal("UNLOCKS AT LEVEL 7", RowText(p.booster6));
+        Assert.Contains(p.uiPanel!.GetComponentsInChildren<Text>(true), t => t.text == "EVERY BOSS BEATEN: +10 XP");
         Assert.True(p.booster1mask!.activeSelf);
         Assert.Equal(0, GameManager.Booster1SecondChance);
     }
@@ -34,6 +36,7 @@ public class BoosterTests : GameSceneFixture
             GameManager.Booster3MoreFreeGift, GameManager.Booster4MoreOrangesForVideo });
         Assert.Equal("+25 ORANGES FOR VIDEO", RowText(p.booster4));
         Assert.True(p.booster5mask!.activeSelf);
+        Assert.Equal("UNLOCKS AT LEVEL 6", RowText(p.booster5));
         Assert.False(p.booster4mask!.activeSelf);
         Assert.Equal("LEVEL 5", p.xpPregressBar!.GetComponent<ProgressBar>()!.levelText!.text);
     }

@@ -103,6 +103,37 @@ public class KnifeShopTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_page_follows_the_random_unlock_so_every_highlighted_knife_is_seen_whole()
+    {
+        // Fourteen locked knives: most of them start below the page's fold.
+        var shop = OpenShop(250, Enumerable.Range(1, 5).ToArray());
+        var page = shop.shopPageContent!.gameObject.GetComponentInParent<ScrollRect>()!;
+        var view = page.GetComponent<RectTransform>()!;
+        shop.UnlockRandomKnife();
+        var start = Engine.Clock.time;
+        var seen = 0;
+        ShopItem? last = null;
+        while (shop.unlockingRandom && Engine.Clock.time - start < 8f)
+        {
+            Step();
+            var h = shop.selectedShopItem!;
+            if (h == last)
+            {
+                continue;
+            }
+            last = h;
+            var cell = h.GetComponent<RectTransform>()!.GetScreenRect();
+            var shown = view.GetScreenRect();
+            Assert.True(cell.y >= shown.y - 0.5f && cell.yMax <= shown.yMax + 0.5f,
+                "knife " + h.index + " at " + cell.y + ".." + cell.yMax + " outside the page " + shown.y + ".." + shown.yMax);
+            seen += h.index >= 14 ? 1 : 0;
+        }
+        Assert.False(shop.unlockingRandom);
+        // The picks reached the last rows, so the page did move.
+        Assert.True(seen > 0);
+    }
+
+    [Fact]
     public void A_random_unlock_with_five_locked_knives_flickers_for_two_seconds_and_charges_once_at_the_end()
     {
         var shop = OpenShop(250, Enumerable.Range(1, 14).ToArray());
@@ -140,9 +171,16 @@ public class KnifeShopTests : GameSceneFixture
         var shop = OpenShop(600);
         PressCell(3);
         PressControl(ButtonNames.UnlockNow);
+        // The knife is owned now: UNLOCK is off and looks it, and a press on it buys nothing.
+        Assert.False(shop.unlockNowBtn!.interactable);
+        Assert.True(shop.unlockNowBtn.GetComponent<CanvasGroup>()!.alpha < 0.6f);
         PressControl(ButtonNames.UnlockNow);
         Assert.Equal(350, GameManager.Apple);
+        shop.UnlockKnife();
         Assert.Equal("It's already unlocked!", ShownToast());
+        PressCell(4);
+        Assert.True(shop.unlockNowBtn.interactable);
+        Assert.Equal(1f, shop.unlockNowBtn.GetComponent<CanvasGroup>()!.alpha);
 
         PressControl(ButtonNames.UnlockRandom);
         Assert.True(shop.unlockingRandom);

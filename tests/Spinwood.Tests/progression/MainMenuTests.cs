@@ -23,6 +23,27 @@ public class MainMenuTests : GameTestBase
     private Text ToastText => Toast.instance!.messageTransform!.GetComponent<Text>()!;
 
     [Fact]
+    public void The_counter_rises_to_the_gift_while_its_oranges_fly_and_the_store_has_it_at_once()
+    {
+        GameManager.Apple = 30;
+        LoadHome();
+        var label = GeneralFunction.intance!.appleLbl!;
+        Press("Gift");
+        var total = GameManager.Apple;
+        Assert.InRange(total, 80, 129);
+        var shown = new List<int> { int.Parse(label.text, CultureInfo.InvariantCulture) };
+        for (var f = 0; f < 90; f++)
+        {
+            Step();
+            shown.Add(int.Parse(label.text, CultureInfo.InvariantCulture));
+        }
+        Assert.True(shown[0] < total - 20, "the counter jumped to " + shown[0] + " before the oranges arrived");
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.True(shown.Distinct().Count() > 10, "the counter should rise in many steps");
+        Assert.Equal(total, shown[^1]);
+    }
+
+    [Fact]
     public void A_fresh_install_has_the_gift_ready_and_taking_it_pays_once_and_starts_the_three_hour_countdown()
     {
         var clock = new RunningClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
@@ -35,7 +56,6 @@ public class MainMenuTests : GameTestBase
         var paid = GameManager.Apple;
         Assert.InRange(paid, 50, 99);
         Assert.Equal("You got " + paid + " oranges", ToastText.text);
-        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), GeneralFunction.intance!.appleLbl!.text);
         Assert.Equal("02:59:59", GiftLabel.text);
         Assert.False(Menu.giftButton.interactable);
         Assert.True(Menu.giftBlackScreen!.activeSelf);

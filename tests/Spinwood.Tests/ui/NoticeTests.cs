@@ -28,6 +28,53 @@ public class NoticeTests : GameSceneFixture
     }
 
     [Fact]
+    public void On_the_home_screen_a_toast_covers_no_text_and_in_a_run_it_keeps_its_place_below_the_knife()
+    {
+        LoadHome();
+        Toast.ShowMessage("A message much longer than the bar it arrives in", 2f);
+        Step(3);
+        var bar = Toast.instance!.backgroundTransform!.GetScreenRect();
+        foreach (var text in GameObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.text.Trim().Length > 0 &&
+                     t.rectTransform != Toast.instance.messageTransform))
+        {
+            var r = text.rectTransform.GetScreenRect();
+            var shownHalf = Math.Min(text.preferredWidth, r.width) / 2;
+            var overlaps = r.center.X - shownHalf < bar.xMax && r.center.X + shownHalf > bar.x && r.y < bar.yMax && r.yMax > bar.y;
+            Assert.False(overlaps, "the toast covers \"" + text.text + "\"");
+        }
+        var homeSpot = bar.center;
+
+        LoadGameScene();
+        Step();
+        Toast.ShowMessage("in a run", 2f);
+        Step(3);
+        Assert.NotEqual(homeSpot, Toast.instance.backgroundTransform.GetScreenRect().center);
+    }
+
+    [Fact]
+    public void A_toast_of_the_screen_left_behind_is_dropped_and_one_about_the_whole_game_stays()
+    {
+        LoadHome();
+        var toast = Toast.instance!;
+        var text = toast.messageTransform!.GetComponent<Text>()!;
+        Toast.ShowMessage("Press again to exit game", 2f);
+        Toast.ShowMessage("waiting", 2f);
+        Toast.ShowMessage("Progress is not being saved", 4f, lasting: true);
+        LoadGameScene();
+        Step(2);
+        Assert.True(toast.isShowing);
+        Assert.Equal("Progress is not being saved", text.text);
+        Assert.Equal(0, toast.Waiting);
+
+        // A lasting message on screen is kept through the next change too.
+        LoadHome();
+        Step(2);
+        Assert.Equal("Progress is not being saved", text.text);
+        StepSeconds(5.5f);
+        Assert.False(toast.isShowing);
+    }
+
+    [Fact]
     public void The_toast_background_widens_to_the_text_on_the_next_frame()
     {
         LoadGameScene();
