@@ -101,11 +101,13 @@ public sealed class RaylibBackend : IBackend
     /// runs if the connection to the display breaks while the window is open, just before the X library ends the
     /// process: the last chance to close what must be closed. The window never gets smaller than
     /// <paramref name="minimumWidth"/> × <paramref name="minimumHeight"/> (or its monitor, if that is smaller).
+    /// <paramref name="icons"/> hands over the icon's pictures, decoded by a start-up plan's job while the window
+    /// opens (<see cref="WindowIcons.Decode"/>); without it they are decoded on a worker here.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
         IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null,
-        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight)
+        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight, Func<WindowIcons>? icons = null)
     {
         if (_windowOpen)
         {
@@ -127,8 +129,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         NativeHeap.KeepLargeBlocksMapped();
-        // Decoded while the window opens.
-        var icons = Task.Run(DecodeIcons);
+        var takeIcons = icons ?? DecodeIconsMeanwhile();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
         // (raylib would otherwise block inside WindowShouldClose while minimised).
@@ -136,7 +137,7 @@ public sealed class RaylibBackend : IBackend
         InitWindow(windowWidth, windowHeight, title);
         if (!IsWindowReady())
         {
-            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            WindowIcons.Free(takeIcons().Images);
             throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
@@ -155,13 +156,13 @@ public sealed class RaylibBackend : IBackend
         }
         catch
         {
-            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            WindowIcons.Free(takeIcons().Images);
             X11Display.StopWatching();
             CloseWindow();
             _windowOpen = false;
             throw;
         }
-        _icons = TakeIcons(icons.GetAwaiter().GetResult());
+        _icons = TakeIcons(takeIcons());
         var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
         if (placement == null && (windowWidth < minW || windowHeight < minH))
         {
@@ -187,6 +188,14 @@ public sealed class RaylibBackend : IBackend
         {
             ToggleFullscreen();
         }
+    }
+
+    private static Func<WindowIcons> DecodeIconsMeanwhile()
+    {
+        const string job = "window icons";
+        var plan = new StartupPlan().Job(job, WindowIcons.Decode);
+        plan.Start();
+        return () => plan.Result<WindowIcons>(job);
     }
 
     private static WindowFit.Monitor CurrentMonitor()
@@ -226,41 +235,7 @@ public sealed class RaylibBackend : IBackend
         return WindowFit.Fitted(monitor, width, height, _minWidth, _minHeight);
     }
 
-    /// <summary>The icon's pictures as RGBA, with a line for each file that could not be used; never throws.</summary>
-    private static unsafe (List<Raylib_cs.Image> Images, List<string> Problems) DecodeIcons()
-    {
-        var images = new List<Raylib_cs.Image>();
-        var problems = new List<string>();
-        try
-        {
-            foreach (var size in IconSizes)
-            {
-                var path = Resources.FullPath("Icon/icon-" + size + ".png");
-                if (!File.Exists(path))
-                {
-                    continue;
-                }
-                var image = LoadImageFromMemory(".png", File.ReadAllBytes(path));
-                if (image.Data == null || image.Width != size || image.Height != size)
-                {
-                    UnloadImage(image);
-                    problems.Add("unusable window icon: " + path);
-                    continue;
-                }
-                ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                images.Add(image);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add("window icon not set: " + e.Message);
-            FreeIcons(images);
-            images.Clear();
-        }
-        return (images, problems);
-    }
-
-    private static List<Raylib_cs.Image> TakeIcons((List<Raylib_cs.Image> Images, List<string> Problems) icons)
+    private static List<Raylib_cs.Image> TakeIcons(WindowIcons icons)
     {
         foreach (var problem in icons.Problems)
         {
@@ -284,15 +259,7 @@ public sealed class RaylibBackend : IBackend
         }
         finally
         {
-            FreeIcons(images);
-        }
-    }
-
-    private static void FreeIcons(List<Raylib_cs.Image> images)
-    {
-        foreach (var image in images)
-        {
-            UnloadImage(image);
+            WindowIcons.Free(images);
         }
     }
 
@@ -835,7 +802,7 @@ public sealed class RaylibBackend : IBackend
         SavePlacement();
         if (_icons != null)
         {
-            FreeIcons(_icons);
+            WindowIcons.Free(_icons);
             _icons = null;
         }
         Texture.Created -= _textures.Enqueue;
