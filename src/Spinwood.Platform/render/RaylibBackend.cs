@@ -101,13 +101,15 @@ public sealed class RaylibBackend : IBackend
     /// runs if the connection to the display breaks while the window is open, just before the X library ends the
     /// process: the last chance to close what must be closed. The window never gets smaller than
     /// <paramref name="minimumWidth"/> × <paramref name="minimumHeight"/> (or its monitor, if that is smaller).
-    /// <paramref name="icons"/> hands over the icon's pictures, decoded by a start-up plan's job while the window
-    /// opens (<see cref="WindowIcons.Decode"/>); without it they are decoded on a worker here.
+    /// <paramref name="icons"/> and <paramref name="fonts"/> hand over the icon's pictures and the font's small atlases,
+    /// made by a start-up plan's jobs while the window opens (<see cref="WindowIcons.Decode"/>,
+    /// <see cref="FontAtlasesAhead.Make"/>); without them they are made on workers here.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
         IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null,
-        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight, Func<WindowIcons>? icons = null)
+        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight, Func<WindowIcons>? icons = null,
+        Func<FontAtlasesAhead>? fonts = null)
     {
         if (_windowOpen)
         {
@@ -129,7 +131,9 @@ public sealed class RaylibBackend : IBackend
         }
 
         NativeHeap.KeepLargeBlocksMapped();
-        var takeIcons = icons ?? DecodeIconsMeanwhile();
+        var meanwhile = Meanwhile(icons == null, fonts == null);
+        var takeIcons = icons ?? (() => meanwhile.Result<WindowIcons>(IconsJob));
+        var takeFonts = fonts ?? (() => meanwhile.Result<FontAtlasesAhead>(FontsJob));
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
         // (raylib would otherwise block inside WindowShouldClose while minimised).
@@ -138,6 +142,7 @@ public sealed class RaylibBackend : IBackend
         if (!IsWindowReady())
         {
             WindowIcons.Free(takeIcons().Images);
+            takeFonts().Free();
             throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
@@ -157,6 +162,7 @@ public sealed class RaylibBackend : IBackend
         catch
         {
             WindowIcons.Free(takeIcons().Images);
+            takeFonts().Free();
             X11Display.StopWatching();
             CloseWindow();
             _windowOpen = false;
@@ -178,7 +184,7 @@ public sealed class RaylibBackend : IBackend
         _windowed = CurrentWindowed();
         (_scale, _offset) = Letterbox();
 
-        _fonts = new RaylibFonts();
+        _fonts = new RaylibFonts(takeFonts());
         Texture.Created += _textures.Enqueue;
         unsafe
         {
@@ -190,12 +196,23 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static Func<WindowIcons> DecodeIconsMeanwhile()
+    private const string IconsJob = "window icons";
+    private const string FontsJob = "font atlases";
+
+    /// <summary>The window's own jobs that no caller's plan does, started now.</summary>
+    private static StartupPlan Meanwhile(bool icons, bool fonts)
     {
-        const string job = "window icons";
-        var plan = new StartupPlan().Job(job, WindowIcons.Decode);
+        var plan = new StartupPlan();
+        if (icons)
+        {
+            plan.Job(IconsJob, WindowIcons.Decode);
+        }
+        if (fonts)
+        {
+            plan.Job(FontsJob, FontAtlasesAhead.Make);
+        }
         plan.Start();
-        return () => plan.Result<WindowIcons>(job);
+        return plan;
     }
 
     private static WindowFit.Monitor CurrentMonitor()

@@ -144,7 +144,8 @@ public static class GameHost
                 var (minWidth, minHeight) = ReadableText.MinimumWindow;
                 backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden,
                     onDisplayLost: displayLost, minimumWidth: minWidth, minimumHeight: minHeight,
-                    icons: () => plan.Result<WindowIcons>(GameStartup.Icons));
+                    icons: () => plan.Result<WindowIcons>(GameStartup.Icons),
+                    fonts: () => plan.Result<FontAtlasesAhead>(GameStartup.Fonts));
             }
         }
         catch (ContentException e)

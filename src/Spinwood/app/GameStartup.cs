@@ -19,6 +19,9 @@ public static class GameStartup
     /// <summary>The window icon's pictures; the window waits for them before it shows.</summary>
     public const string Icons = "window icons";
 
+    /// <summary>The font file and its small atlases; the window waits for them as it shows, the first frame uploads them.</summary>
+    public const string Fonts = "font atlases";
+
     /// <summary>The preference store opened and put to use: its first open loads SQLite, which takes a while.</summary>
     public const string Store = "preference store";
 
@@ -43,7 +46,8 @@ public static class GameStartup
             .Job(PhysicsWorld, Engine.WarmPhysicsWorld);
         if (window)
         {
-            plan.Job(Icons, WindowIcons.Decode);
+            plan.Job(Icons, WindowIcons.Decode)
+                .Job(Fonts, FontAtlasesAhead.Make);
         }
         plan.Job(Store, () => OpenStore(dataDir, writable, date))
             .Job(Content, () => GameScenes.Content)

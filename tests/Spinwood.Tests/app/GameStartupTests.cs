@@ -46,8 +46,9 @@ public class GameStartupTests
         Assert.DoesNotContain(GameStartup.AssetCheck, done[GameStartup.WindowShows]);
         Assert.Contains(GameStartup.AssetCheck, done[GameStartup.FirstFrame]);
         Assert.Equal([GameStartup.Content], plan.Jobs.Single(j => j.Name == GameStartup.AssetCheck).Needs);
-        // Only a window has an icon to wait for.
+        // Only a window has an icon and font atlases to wait for.
         Assert.Equal(window, plan.Has(GameStartup.Icons));
+        Assert.Equal(window, plan.Has(GameStartup.Fonts));
     }
 
     [Fact]
