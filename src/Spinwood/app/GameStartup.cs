@@ -41,7 +41,11 @@ public static class GameStartup
     public static StartupPlan Plan(string dataDir, bool writable, DateOnly? date, bool window)
     {
         var root = Resources.Root;
-        var plan = new StartupPlan()
+        // The store first: the longest, and the window waits for it.
+        var plan = new StartupPlan();
+        plan.Job(Store, () => OpenStore(dataDir, writable, date))
+            .Job(Content, () => GameScenes.Content)
+            .Job(AssetCheck, () => Spinwood.AssetCheck.Run(plan.Result<ContentCatalog>(Content), root), Content)
             .Job(Copiers, Engine.CompileCopiers)
             .Job(PhysicsWorld, Engine.WarmPhysicsWorld);
         if (window)
@@ -49,12 +53,8 @@ public static class GameStartup
             plan.Job(Icons, WindowIcons.Decode)
                 .Job(Fonts, FontAtlasesAhead.Make);
         }
-        plan.Job(Store, () => OpenStore(dataDir, writable, date))
-            .Job(Content, () => GameScenes.Content)
-            .Job(AssetCheck, () => Spinwood.AssetCheck.Run(plan.Result<ContentCatalog>(Content), root), Content)
-            .JoinAt(WindowShows, Store, Content)
+        return plan.JoinAt(WindowShows, Store, Content)
             .JoinAt(FirstFrame, AssetCheck);
-        return plan;
     }
 
     // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
