@@ -356,21 +356,33 @@ internal static class Cloner
             return;
         }
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        Task.Run(() =>
+        Task.Run(() => Compile(assemblies));
+    }
+
+    /// <summary>The same compiling on this thread, for a start-up plan's worker; nothing if it has begun already.</summary>
+    public static void WarmUpHere()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
         {
-            foreach (var type in assemblies.SelectMany(ComponentTypes))
+            return;
+        }
+        Compile(AppDomain.CurrentDomain.GetAssemblies());
+    }
+
+    private static void Compile(Assembly[] assemblies)
+    {
+        foreach (var type in assemblies.SelectMany(ComponentTypes))
+        {
+            try
             {
-                try
-                {
-                    CopierOf(type);
-                }
-                catch (Exception e)
-                {
-                    // A clone of this type compiles (and reports) it for itself.
-                    Log.Write("copier of " + type.Name + " left to first clone: " + e.Message);
-                }
+                CopierOf(type);
             }
-        });
+            catch (Exception e)
+            {
+                // A clone of this type compiles (and reports) it for itself.
+                Log.Write("copier of " + type.Name + " left to first clone: " + e.Message);
+            }
+        }
     }
 
     private static IEnumerable<Type> ComponentTypes(Assembly assembly)

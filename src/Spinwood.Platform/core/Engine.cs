@@ -67,10 +67,17 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// Starts, on a worker, the preparation the first scene build would otherwise wait for (compiling the copiers
-    /// clones use); a start-up calls it early, so it overlaps the window's opening. Creating an engine calls it too.
+    /// Compiles, on the calling thread, the copiers clones use, which the first scene build would otherwise wait for:
+    /// a job for a start-up plan, so it overlaps the window's opening. Creating an engine starts it on a worker if no
+    /// plan has.
     /// </summary>
-    public static void WarmUp() => Cloner.WarmUp();
+    public static void CompileCopiers() => Cloner.WarmUpHere();
+
+    /// <summary>
+    /// Warms, on the calling thread, the world the first physics world takes (which waits for it): a job for a
+    /// start-up plan. Creating an engine starts one on a worker if none is on its way.
+    /// </summary>
+    public static void WarmPhysicsWorld() => AetherWorldWarmUp.PrepareHere();
 
     public void Dispose()
     {

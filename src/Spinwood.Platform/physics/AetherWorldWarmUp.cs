@@ -33,6 +33,22 @@ internal static class AetherWorldWarmUp
         }
     }
 
+    /// <summary>Warms the next world on this thread, for a start-up plan's worker, unless one is on its way.</summary>
+    public static void PrepareHere()
+    {
+        TaskCompletionSource<Warmed> warming;
+        lock (Gate)
+        {
+            if (_ahead != null)
+            {
+                return;
+            }
+            warming = new TaskCompletionSource<Warmed>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _ahead = warming.Task;
+        }
+        warming.SetResult(Make());
+    }
+
     /// <summary>The world warmed ahead (waiting for it if need be), or one warmed now.</summary>
     public static Warmed Take()
     {

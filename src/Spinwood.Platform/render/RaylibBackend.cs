@@ -102,11 +102,15 @@ public sealed class RaylibBackend : IBackend
     /// runs if the connection to the display breaks while the window is open, just before the X library ends the
     /// process: the last chance to close what must be closed. The window never gets smaller than
     /// <paramref name="minimumWidth"/> × <paramref name="minimumHeight"/> (or its monitor, if that is smaller).
+    /// <paramref name="icons"/> and <paramref name="fonts"/> hand over the icon's pictures and the font's small atlases,
+    /// made by a start-up plan's jobs while the window opens (<see cref="WindowIcons.Decode"/>,
+    /// <see cref="FontAtlasesAhead.Make"/>); without them they are made on workers here.
     /// </summary>
     public RaylibBackend(bool fullscreen = false, int virtualWidth = DefaultVirtualWidth, int virtualHeight = DefaultVirtualHeight,
         int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Spinwood",
         IWindowPlacementStore? placementStore = null, Action? whileHidden = null, Action? onDisplayLost = null,
-        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight)
+        int minimumWidth = WindowFit.MinWidth, int minimumHeight = WindowFit.MinHeight, Func<WindowIcons>? icons = null,
+        Func<FontAtlasesAhead>? fonts = null)
     {
         if (_windowOpen)
         {
@@ -128,8 +132,9 @@ public sealed class RaylibBackend : IBackend
         }
 
         NativeHeap.KeepLargeBlocksMapped();
-        // Decoded while the window opens.
-        var icons = Task.Run(DecodeIcons);
+        var meanwhile = Meanwhile(icons == null, fonts == null);
+        var takeIcons = icons ?? (() => meanwhile.Result<WindowIcons>(IconsJob));
+        var takeFonts = fonts ?? (() => meanwhile.Result<FontAtlasesAhead>(FontsJob));
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
         // (raylib would otherwise block inside WindowShouldClose while minimised).
@@ -137,7 +142,8 @@ public sealed class RaylibBackend : IBackend
         InitWindow(windowWidth, windowHeight, title);
         if (!IsWindowReady())
         {
-            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            WindowIcons.Free(takeIcons().Images);
+            takeFonts().Free();
             throw new WindowUnavailableException(NoWindow);
         }
         _windowOpen = true;
@@ -156,13 +162,14 @@ public sealed class RaylibBackend : IBackend
         }
         catch
         {
-            FreeIcons(icons.GetAwaiter().GetResult().Images);
+            WindowIcons.Free(takeIcons().Images);
+            takeFonts().Free();
             X11Display.StopWatching();
             CloseWindow();
             _windowOpen = false;
             throw;
         }
-        _icons = TakeIcons(icons.GetAwaiter().GetResult());
+        _icons = TakeIcons(takeIcons());
         var placement = placementStore != null ? ChoosePlacement(placementStore, windowWidth, windowHeight) : (WindowPlacement?)null;
         if (placement == null && (windowWidth < minW || windowHeight < minH))
         {
@@ -178,7 +185,7 @@ public sealed class RaylibBackend : IBackend
         _windowed = CurrentWindowed();
         (_scale, _offset) = Letterbox();
 
-        _fonts = new RaylibFonts();
+        _fonts = new RaylibFonts(takeFonts());
         Texture.Created += _textures.Enqueue;
         unsafe
         {
@@ -188,6 +195,25 @@ public sealed class RaylibBackend : IBackend
         {
             ToggleFullscreen();
         }
+    }
+
+    private const string IconsJob = "window icons";
+    private const string FontsJob = "font atlases";
+
+    /// <summary>The window's own jobs that no caller's plan does, started now.</summary>
+    private static StartupPlan Meanwhile(bool icons, bool fonts)
+    {
+        var plan = new StartupPlan();
+        if (icons)
+        {
+            plan.Job(IconsJob, WindowIcons.Decode);
+        }
+        if (fonts)
+        {
+            plan.Job(FontsJob, FontAtlasesAhead.Make);
+        }
+        plan.Start();
+        return plan;
     }
 
     private static WindowFit.Monitor CurrentMonitor()
@@ -227,41 +253,7 @@ public sealed class RaylibBackend : IBackend
         return WindowFit.Fitted(monitor, width, height, _minWidth, _minHeight);
     }
 
-    /// <summary>The icon's pictures as RGBA, with a line for each file that could not be used; never throws.</summary>
-    private static unsafe (List<Raylib_cs.Image> Images, List<string> Problems) DecodeIcons()
-    {
-        var images = new List<Raylib_cs.Image>();
-        var problems = new List<string>();
-        try
-        {
-            foreach (var size in IconSizes)
-            {
-                var path = Resources.FullPath("Icon/icon-" + size + ".png");
-                if (!File.Exists(path))
-                {
-                    continue;
-                }
-                var image = LoadImageFromMemory(".png", File.ReadAllBytes(path));
-                if (image.Data == null || image.Width != size || image.Height != size)
-                {
-                    UnloadImage(image);
-                    problems.Add("unusable window icon: " + path);
-                    continue;
-                }
-                ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                images.Add(image);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add("window icon not set: " + e.Message);
-            FreeIcons(images);
-            images.Clear();
-        }
-        return (images, problems);
-    }
-
-    private static List<Raylib_cs.Image> TakeIcons((List<Raylib_cs.Image> Images, List<string> Problems) icons)
+    private static List<Raylib_cs.Image> TakeIcons(WindowIcons icons)
     {
         foreach (var problem in icons.Problems)
         {
@@ -285,15 +277,7 @@ public sealed class RaylibBackend : IBackend
         }
         finally
         {
-            FreeIcons(images);
-        }
-    }
-
-    private static void FreeIcons(List<Raylib_cs.Image> images)
-    {
-        foreach (var image in images)
-        {
-            UnloadImage(image);
+            WindowIcons.Free(images);
         }
     }
 
@@ -855,7 +839,7 @@ public sealed class RaylibBackend : IBackend
         SavePlacement();
         if (_icons != null)
         {
-            FreeIcons(_icons);
+            WindowIcons.Free(_icons);
             _icons = null;
         }
         Texture.Created -= _textures.Enqueue;

@@ -7,8 +7,9 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The game's font, sent to the GPU on first use at the sizes text is actually drawn at in the window (steps of about
-/// √2), so text stays sharp at any window size. The small sizes most text takes are rasterised on workers as the
-/// window opens, so the first frame only uploads them; larger ones are rasterised when first drawn. Text is drawn from
+/// √2), so text stays sharp at any window size. The small sizes most text takes are rasterised off the main thread as
+/// the window opens (<see cref="FontAtlasesAhead"/>), so the first frame only uploads them; larger ones are rasterised
+/// when first drawn. Text is drawn from
 /// the smallest atlas at least as large as its size in window pixels. Atlases use premultiplied alpha like every
 /// other picture. A small atlas holds ASCII and the game's symbols until a text at its size needs a Latin-1 letter,
 /// when it is rasterised again with them (the game's own texts have none: they would double every atlas for nothing);
@@ -38,13 +39,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly bool[] _withLatin1;
     private readonly HashSet<int>?[] _largeGlyphs = new HashSet<int>?[Sizes.Length];
     private readonly HashSet<int> _known = Codepoints().ToHashSet();
-    private readonly int[] _plain = Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
+    private readonly int[] _plain = Plain();
 
-    /// <summary>The small atlases, which most text is drawn from, rasterised on workers from the start; uploaded on first use.</summary>
-    private readonly Task<Atlas>?[] _rasterising;
+    /// <summary>The small atlases, which most text is drawn from, rasterised ahead; each uploaded on first use.</summary>
+    private readonly Atlas?[] _ahead;
 
-    /// <summary>Atlases up to this size in window pixels are rasterised ahead on workers (a few hundred kilobytes).</summary>
-    private const int AheadUpTo = 45;
+    /// <summary>Atlases up to this size in window pixels are rasterised ahead (a few hundred kilobytes).</summary>
+    internal const int AheadUpTo = 45;
     private readonly byte[]? _data;
     private readonly int[] _codepoints = Codepoints();
     private readonly Font _fallback;
@@ -53,29 +54,28 @@ internal sealed unsafe class RaylibFonts : IDisposable
     /// <summary>The font file used, or null when raylib's built-in font stands in.</summary>
     public string? SourcePath { get; }
 
-    public RaylibFonts()
+    /// <summary>Takes over the file and the atlases <paramref name="ahead"/> made.</summary>
+    public RaylibFonts(FontAtlasesAhead ahead)
     {
-        SourcePath = FindFontFile(out var data);
-        if (SourcePath == null || data == null)
+        SourcePath = ahead.SourcePath;
+        if (SourcePath == null || ahead.Data == null)
         {
             Log.Error("no usable font: " + Resources.FullPath(AssetPath) + " (nor " + SystemPath + "); using the built-in font");
             _fonts = Array.Empty<Font?>();
             _withLatin1 = Array.Empty<bool>();
-            _rasterising = Array.Empty<Task<Atlas>?>();
+            _ahead = Array.Empty<Atlas?>();
             _fallback = GetFontDefault();
             return;
         }
-        _data = data;
+        _data = ahead.Data;
         _fonts = new Font?[Sizes.Length];
         _withLatin1 = new bool[Sizes.Length];
-        _rasterising = new Task<Atlas>?[Sizes.Length];
-        for (var i = 0; i < Sizes.Length && Sizes[i] <= AheadUpTo; i++)
-        {
-            var size = Sizes[i];
-            var glyphs = size >= LargeFrom ? (_largeGlyphs[i] = Seed(size)).Order().ToArray() : _plain;
-            _rasterising[i] = Task.Run(() => RasteriseImage(data, size, glyphs));
-        }
+        _ahead = ahead.Take(out var largeGlyphs);
+        largeGlyphs.CopyTo(_largeGlyphs, 0);
     }
+
+    /// <summary>The plain glyphs (no Latin-1 letters) a small atlas starts with.</summary>
+    internal static int[] Plain() => Codepoints().Where(c => c is < Latin1First or > Latin1Last).ToArray();
 
     /// <summary>How many atlases have been rasterised so far.</summary>
     public int RasterisedCount => _fonts.Count(f => f != null);
@@ -85,7 +85,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         _fonts.Where(f => f != null).Select(f => f!.Value.BaseSize + " " + f.Value.Texture.Width + "x" + f.Value.Texture.Height);
 
     /// <summary>The first font file that is there and passes its checks; a damaged one never reaches native code.</summary>
-    private static string? FindFontFile(out byte[]? data)
+    internal static string? FindFontFile(out byte[]? data)
     {
         foreach (var path in new[] { Resources.FullPath(AssetPath), SystemPath })
         {
@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     /// <summary>An atlas rasterised but not yet on the GPU, with its glyph metrics; made on any thread.</summary>
-    private readonly struct Atlas(int size, int count, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
+    internal readonly struct Atlas(int size, int count, Raylib_cs.Image image, Rectangle* recs, GlyphInfo* glyphs)
     {
         public readonly int Size = size;
         public readonly int Count = count;
@@ -149,7 +149,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         public readonly GlyphInfo* Glyphs = glyphs;
     }
 
-    private static Atlas RasteriseImage(byte[] data, int size, int[] codepoints)
+    internal static Atlas RasteriseImage(byte[] data, int size, int[] codepoints)
     {
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
@@ -313,7 +313,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return made;
     }
 
-    private static HashSet<int> Seed(int size) =>
+    internal static HashSet<int> Seed(int size) =>
         new((size < CapitalsBelow ? LargeSeed + Capitals : LargeSeed).Select(c => (int)c));
 
     private bool Holds(HashSet<int> held, string text)
@@ -341,22 +341,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return false;
     }
 
-    /// <summary>The atlas rasterised ahead for size <paramref name="i"/>, if any (waiting for its worker).</summary>
+    /// <summary>The atlas rasterised ahead for size <paramref name="i"/>, if any.</summary>
     private Atlas? TakeAhead(int i)
     {
-        var ahead = _rasterising[i];
-        _rasterising[i] = null;
-        if (ahead == null)
-        {
-            return null;
-        }
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var atlas = ahead.GetAwaiter().GetResult();
-        EngineCounters.FontTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        return atlas;
+        var ahead = _ahead[i];
+        _ahead[i] = null;
+        return ahead;
     }
 
-    private static void Free(Atlas atlas)
+    internal static void Free(Atlas atlas)
     {
         UnloadImage(atlas.Image);
         UnloadFontData(atlas.Glyphs, atlas.Count);
@@ -406,21 +399,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public void Dispose()
     {
-        // Atlases rasterised ahead and never used: wait for their workers and free what they made.
-        for (var i = 0; i < _rasterising.Length; i++)
+        // Atlases rasterised ahead and never used.
+        for (var i = 0; i < _ahead.Length; i++)
         {
-            if (_rasterising[i] is { } ahead)
+            if (_ahead[i] is { } atlas)
             {
-                _rasterising[i] = null;
-                Atlas atlas;
-                try
-                {
-                    atlas = ahead.GetAwaiter().GetResult();
-                }
-                catch (InvalidDataException)
-                {
-                    continue;
-                }
+                _ahead[i] = null;
                 Free(atlas);
             }
         }

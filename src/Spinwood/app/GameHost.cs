@@ -62,7 +62,6 @@ public static class GameHost
             Refuse("spinwood: " + pathProblem, []);
             return 2;
         }
-        Engine.WarmUp();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default(AppName));
         var writable = TryPrepareDataFolder(dataDir);
         using var instanceLock = writable ? SingleInstanceLock.TryAcquire(dataDir) : null;
@@ -86,67 +85,37 @@ public static class GameHost
             Resources.Root = options.AssetsDir;
         }
 
-        // An unwritable folder keeps what its prefs.db holds, in memory: the player sees their progress, unsaved.
-        // The first open loads SQLite, which takes a while: the store opens and is put to use on a worker while the
-        // window opens, and this thread takes it over (its one owner from then on) before the window shows.
-        var opening = Task.Run(() =>
-        {
-            var opened = writable ? PreferenceStore.Open(dataDir) : PreferenceStore.OpenReadOnly(dataDir);
-            Prefs.Use(opened);
-            RunHistory.Forget();
-            RunHistory.CloseInterrupted();
-            if (writable)
-            {
-                AnalyticsSink.Open(dataDir);
-            }
-            if (options.Date is { } date)
-            {
-                var shift = date.ToDateTime(TimeOnly.MinValue) - DateOnly.FromDateTime(DateTime.UtcNow).ToDateTime(TimeOnly.MinValue);
-                DeviceClock.Current = new ShiftedDeviceClock(new SystemDeviceClock(), shift);
-                Log.Write("device clock set to the date " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-            }
-            // What the home screen's first frame would otherwise do on the main thread: the analytics file opened
-            // and its first line formatted, the run history read and summed up for the daily line.
-            try
-            {
-                AnalyticsSink.Current?.Prepare();
-                _ = DailyLine.ReadStats();
-            }
-            catch (Exception e)
-            {
-                // Only time is at stake: the screen reads them again and reports what is wrong there.
-                Log.Write("start-up warm-up skipped: " + e.Message);
-            }
-            return opened;
-        });
+        // What workers do while the window opens, and where this thread waits for it, is all in the plan.
+        var plan = GameStartup.Plan(dataDir, writable, options.Date, window: !options.Headless);
+        plan.Start();
         PreferenceStore? store = null;
         // The X library ends the process as soon as this returns: the run and the store are closed as on an exit.
         void DisplayLost()
         {
             Log.Error("the connection to the display was lost; the game stops");
             CloseRun();
-            Shutdown(store ?? OpenedStore(opening));
+            Shutdown(store ?? OpenedStore(plan));
         }
         try
         {
-            return Play(options, watch, signals, () =>
+            return Play(options, watch, signals, plan, () =>
             {
-                store = opening.GetAwaiter().GetResult();
+                store = plan.Result<PreferenceStore>(GameStartup.Store);
                 watch?.Phase?.Invoke("store");
             }, DisplayLost);
         }
         finally
         {
-            Shutdown(store ?? OpenedStore(opening));
+            Shutdown(store ?? OpenedStore(plan));
         }
     }
 
     /// <summary>The store a start that stopped early opened meanwhile, to be closed; null if opening it failed.</summary>
-    private static PreferenceStore? OpenedStore(Task<PreferenceStore> opening)
+    private static PreferenceStore? OpenedStore(StartupPlan plan)
     {
         try
         {
-            return opening.GetAwaiter().GetResult();
+            return plan.Result<PreferenceStore>(GameStartup.Store);
         }
         catch (Exception e)
         {
@@ -157,20 +126,15 @@ public static class GameHost
 
     /// <param name="takeStore">Puts the opened store to use; called once, before the window shows.</param>
     /// <param name="displayLost">Closes what must be closed when the window's display goes away.</param>
-    private static int Play(CommandLineOptions options, StartWatch? watch, StopSignals signals, Action takeStore, Action displayLost)
+    private static int Play(CommandLineOptions options, StartWatch? watch, StopSignals signals, StartupPlan plan, Action takeStore, Action displayLost)
     {
-        // The content and then every file are read on workers while the window opens; the window waits for the
-        // content before it shows, the first frame for the files' verdict.
-        var root = Resources.Root;
-        var loadingContent = Task.Run(() => GameScenes.Content);
-        var assetCheck = loadingContent.ContinueWith(c => c.IsCompletedSuccessfully ? AssetCheck.Run(c.Result, root) : null, TaskScheduler.Default);
         var headless = options.Headless;
         void WhileHidden()
         {
             takeStore();
             RandomSource.SeedAll(options.Seed);
             Platform.Random.InitState();
-            loadingContent.GetAwaiter().GetResult();
+            plan.Join(GameStartup.WindowShows);
             Application.isHeadless = headless;
             Application.version = Version;
         }
@@ -192,7 +156,9 @@ public static class GameHost
                 // No smaller than the window in which the smallest text still reads.
                 var (minWidth, minHeight) = ReadableText.MinimumWindow;
                 backend = new RaylibBackend(options.Fullscreen, placementStore: new WindowPlacementPrefs(), whileHidden: WhileHidden,
-                    onDisplayLost: displayLost, minimumWidth: minWidth, minimumHeight: minHeight);
+                    onDisplayLost: displayLost, minimumWidth: minWidth, minimumHeight: minHeight,
+                    icons: () => plan.Result<WindowIcons>(GameStartup.Icons),
+                    fonts: () => plan.Result<FontAtlasesAhead>(GameStartup.Fonts));
             }
         }
         catch (ContentException e)
@@ -246,7 +212,8 @@ public static class GameHost
             {
                 buildFailure = e;
             }
-            var report = assetCheck.GetAwaiter().GetResult()!;
+            plan.Join(GameStartup.FirstFrame);
+            var report = plan.Result<AssetCheck.Report>(GameStartup.AssetCheck);
             foreach (var warning in report.Warnings)
             {
                 Log.Warning(warning);
