@@ -1,0 +1,193 @@
+using System.Globalization;
+using Spinwood.Platform;
+
+namespace Spinwood;
+
+/// <summary>
+/// What a monkey run checks after each frame: no exception; no stored counter going backwards, apples only when a
+/// knife is bought with them; something a player sees changing within every stretch of <see cref="StuckAfter"/>
+/// seconds with input arriving; and a panel that back closes closing within <see cref="LeaveWithin"/> seconds of a
+/// back press. The first fault found is kept in <see cref="Breach"/>.
+/// </summary>
+public sealed class MonkeyChecks
+{
+    public const float StuckAfter = 30f;
+    public const float LeaveWithin = 2f;
+
+    /// <summary>Frames between reads of the store and of the screen: cheap enough, and far finer than the limits.</summary>
+    private const int ReadEvery = 15;
+
+    public const string Apples = "Player's Apple";
+
+    /// <summary>Counters that only ever grow.</summary>
+    private static readonly (string Key, int Default)[] Growing =
+    [
+        ("Player's HighScore", 0), ("Level", 1), ("XP", 0), ("TotalLevelsPlayed", 0), ("TotalBossesPlayed", 1), ("TotalAdsShowed", 0),
+    ];
+
+    private readonly Dictionary<string, int> _counts = new();
+    private readonly bool[] _owned = new bool[KnifeShopPanel.KnifeCount];
+    private bool _read;
+    private int _exceptions;
+    private string? _lastError;
+    private string _seen = "";
+    private float _changedAt;
+    private string? _leaving;
+    private float _leaveBy;
+    private int _leaveStep;
+    private int _frames;
+    private string _screen = "";
+    private float _screenSince;
+
+    /// <summary>
+    /// How long a panel must have stood open for a back press to be owed its closing: a press while a dialog still
+    /// comes in is the tail of a double press, and the dialog stays.
+    /// </summary>
+    public const float SettledAfter = 1f;
+
+    public MonkeyBreach? Breach { get; private set; }
+
+    public Dictionary<string, float> TimeIn { get; } = new();
+
+    /// <summary>Every screen and scene seen open, for the summary.</summary>
+    public SortedSet<string> ScreensSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Knives bought, apples spent on them and the most apples held, for the summary.</summary>
+    public int KnivesBought { get; private set; }
+    public int MostApples { get; private set; }
+    public int GameOvers { get; private set; }
+
+    /// <summary>The latest error line of the log, to name what threw.</summary>
+    public void Heard(string line)
+    {
+        if (line.Contains("error: ", StringComparison.Ordinal))
+        {
+            _lastError = line;
+        }
+    }
+
+    /// <param name="backPressed">The input of this frame was a back press.</param>
+    public void AfterFrame(Engine engine, int step, bool backPressed)
+    {
+        if (Breach != null)
+        {
+            return;
+        }
+        var now = engine.Clock.unscaledTime;
+        if (engine.ExceptionCount > _exceptions)
+        {
+            _exceptions = engine.ExceptionCount;
+            Fail(step, "exception: " + (_lastError ?? "(not logged)"));
+            return;
+        }
+        if (backPressed && _leaving == null)
+        {
+            var screen = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read();
+            if (MonkeyScreens.HasPanelLeftByBack(screen) && screen == _screen && now - _screenSince >= SettledAfter)
+            {
+                _leaving = screen;
+                _leaveBy = now + LeaveWithin;
+                _leaveStep = step;
+            }
+        }
+        if (_leaving != null)
+        {
+            // Read each frame while waiting: a later press may open the same panel again a moment after it closed.
+            var open = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read();
+            if (open != _leaving)
+            {
+                _leaving = null;
+            }
+            else if (now > _leaveBy)
+            {
+                Fail(_leaveStep, "back did not leave " + _leaving + " within " + LeaveWithin + " s");
+                return;
+            }
+        }
+        if (_frames++ % ReadEvery != 0)
+        {
+            return;
+        }
+        CheckCounters(step);
+        if (Breach == null)
+        {
+            CheckLiveness(engine, step, now);
+        }
+    }
+
+    private void CheckCounters(int step)
+    {
+        var bought = 0;
+        for (var i = 0; i < _owned.Length; i++)
+        {
+            var owned = Prefs.GetInt("KnifeUnlock_" + i.ToString(CultureInfo.InvariantCulture), 0) == 1;
+            if (_read && _owned[i] && !owned)
+            {
+                Fail(step, "knife " + i + " was owned and is not");
+                return;
+            }
+            if (_read && owned && !_owned[i])
+            {
+                bought++;
+            }
+            _owned[i] = owned;
+        }
+        KnivesBought += bought;
+        foreach (var (key, defaultValue) in Growing)
+        {
+            if (!Compare(step, key, Prefs.GetInt(key, defaultValue), mayFall: false))
+            {
+                return;
+            }
+        }
+        var apples = Prefs.GetInt(Apples, 0);
+        MostApples = Math.Max(MostApples, apples);
+        Compare(step, Apples, apples, mayFall: bought > 0);
+        _read = true;
+    }
+
+    private bool Compare(int step, string key, int value, bool mayFall)
+    {
+        if (_read && _counts.TryGetValue(key, out var before) && value < before && !mayFall)
+        {
+            Fail(step, "stored " + key + " went from " + before + " to " + value);
+            return false;
+        }
+        _counts[key] = value;
+        return true;
+    }
+
+    private void CheckLiveness(Engine engine, int step, float now)
+    {
+        var scene = engine.SceneManager.ActiveSceneName;
+        var screen = MonkeyScreens.Read();
+        ScreensSeen.Add(scene);
+        foreach (var name in screen.Split('+', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ScreensSeen.Add(name);
+        }
+        if (screen.Contains("Game over", StringComparison.Ordinal) && !_seen.Contains("Game over", StringComparison.Ordinal))
+        {
+            GameOvers++;
+        }
+        var open = scene + ":" + screen;
+        TimeIn[open] = TimeIn.GetValueOrDefault(open) + ReadEvery / 60f;
+        if (open != _screen)
+        {
+            _screen = open;
+            _screenSince = now;
+        }
+        var seen = string.Join("|", scene, screen, GameManager.Stage, GameManager.score, _counts[Apples]);
+        if (seen != _seen)
+        {
+            _seen = seen;
+            _changedAt = now;
+        }
+        else if (now - _changedAt > StuckAfter)
+        {
+            Fail(step, "nothing changed for " + StuckAfter + " s of input: scene " + scene + ", screen '" + screen + "'");
+        }
+    }
+
+    private void Fail(int step, string what) => Breach ??= new MonkeyBreach(step, what);
+}
