@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Spinwood.Platform;
 
 namespace Spinwood;
@@ -47,8 +48,6 @@ public sealed class MonkeyChecks
 
     public MonkeyBreach? Breach { get; private set; }
 
-    public Dictionary<string, float> TimeIn { get; } = new();
-
     /// <summary>Every screen and scene seen open, for the summary.</summary>
     public SortedSet<string> ScreensSeen { get; } = new(StringComparer.Ordinal);
 
@@ -82,7 +81,7 @@ public sealed class MonkeyChecks
         }
         if (backPressed && _leaving == null)
         {
-            var screen = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read();
+            var screen = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read(identities: true);
             if (MonkeyScreens.HasPanelLeftByBack(screen) && screen == _screen && now - _screenSince >= SettledAfter)
             {
                 _leaving = screen;
@@ -93,14 +92,14 @@ public sealed class MonkeyChecks
         if (_leaving != null)
         {
             // Read each frame while waiting: a later press may open the same panel again a moment after it closed.
-            var open = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read();
+            var open = engine.SceneManager.ActiveSceneName + ":" + MonkeyScreens.Read(identities: true);
             if (open != _leaving)
             {
                 _leaving = null;
             }
             else if (now > _leaveBy)
             {
-                Fail(_leaveStep, "back did not leave " + _leaving + " within " + LeaveWithin + " s");
+                Fail(_leaveStep, "back did not leave " + Regex.Replace(_leaving, "#[0-9]+", "") + " within " + LeaveWithin + " s");
                 return;
             }
         }
@@ -170,8 +169,7 @@ public sealed class MonkeyChecks
         {
             GameOvers++;
         }
-        var open = scene + ":" + screen;
-        TimeIn[open] = TimeIn.GetValueOrDefault(open) + ReadEvery / 60f;
+        var open = scene + ":" + MonkeyScreens.Read(identities: true);
         if (open != _screen)
         {
             _screen = open;

@@ -32,6 +32,9 @@ public sealed class MonkeyInput : EngineModule
 
     public int Step { get; private set; }
 
+    /// <summary>What the latest input was, as "tap 512,960", "key Escape" or "pad B".</summary>
+    public string LastInput { get; private set; } = "";
+
     /// <summary>A back press (Escape or B) was given this frame.</summary>
     public bool BackPressed { get; private set; }
 
@@ -72,7 +75,8 @@ public sealed class MonkeyInput : EngineModule
             _throwing = _random.Next(2) == 0;
         }
         var roll = _random.Next(100);
-        if (_throwing && roll < 90)
+        // Panels and menus get wild input in every mood, so whatever is open is pressed about until it closes.
+        if (_throwing && roll < 90 && Engine.SceneManager.ActiveSceneName == GameScenes.Game && MonkeyScreens.Read().Length == 0)
         {
             Throw(input, roll);
         }
@@ -80,6 +84,7 @@ public sealed class MonkeyInput : EngineModule
         {
             var at = roll < 25 ? OnAControl() ?? Anywhere() : Anywhere();
             Pointers++;
+            LastInput = FormattableString.Invariant($"tap {at.X:0},{at.Y:0}");
             input.PointerPosition = at;
             input.SetPointer(true);
             // A window reports the pointer where it is: the release lands where the press was.
@@ -93,6 +98,7 @@ public sealed class MonkeyInput : EngineModule
         {
             var key = Keys[_random.Next(Keys.Length)];
             KeyPresses++;
+            LastInput = "key " + key;
             BackPressed = key == Key.Escape;
             input.SetKey(key, true);
             _release = s => s.SetKey(key, false);
@@ -101,6 +107,7 @@ public sealed class MonkeyInput : EngineModule
         {
             var button = Buttons[_random.Next(Buttons.Length)];
             PadPresses++;
+            LastInput = "pad " + button;
             BackPressed = button == PadButton.B;
             input.SetPadButton(button, true);
             _release = s => s.SetPadButton(button, false);
@@ -114,6 +121,7 @@ public sealed class MonkeyInput : EngineModule
         {
             var at = new Vector2(_random.NextSingle() * InputState.ScreenWidth, (0.3f + 0.5f * _random.NextSingle()) * InputState.ScreenHeight);
             Pointers++;
+            LastInput = FormattableString.Invariant($"tap {at.X:0},{at.Y:0}");
             input.PointerPosition = at;
             input.SetPointer(true);
             _release = s =>
@@ -125,12 +133,14 @@ public sealed class MonkeyInput : EngineModule
         else if (roll < 70)
         {
             KeyPresses++;
+            LastInput = "key Space";
             input.SetKey(Key.Space, true);
             _release = s => s.SetKey(Key.Space, false);
         }
         else
         {
             PadPresses++;
+            LastInput = "pad A";
             input.SetPadButton(PadButton.A, true);
             _release = s => s.SetPadButton(PadButton.A, false);
         }

@@ -83,7 +83,11 @@ public static class MonkeyRun
         {
             breach = new MonkeyBreach(input.Step, "the store's integrity check says: " + integrity);
         }
-        if (breach == null && code == 0 && !input.Done)
+        if (breach == null && code != 0)
+        {
+            breach = new MonkeyBreach(input.Step, "the game ended with exit code " + code);
+        }
+        if (breach == null && !input.Done)
         {
             breach = new MonkeyBreach(input.Step, "the game stopped before the last input");
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Spinwood.Platform;
 
@@ -9,21 +10,48 @@ public static class MonkeyScreens
     /// <summary>Panels a back press (Escape, or the pad's B) is meant to close.</summary>
     public static readonly string[] LeftByBack =
     [
-        "Pause dialog", "Settings panel", "Knife shop screen", "Stats screen", "Quit dialog", "YesNo dialog", "Ok dialog",
+        "Pause dialog", "Settings panel", "Knife shop screen", "Stats screen", "Booster panel", "Quit dialog", "YesNo dialog", "Ok dialog",
     ];
 
     private static readonly string[] Others =
     [
-        "Rating prompt", "Reward panel", "Reward box panel", "Continue offer", "Game over", "Boss fight end", "Booster panel",
+        "Rating prompt", "Reward panel", "Reward box panel", "Continue offer", "Game over", "Boss fight end",
         "Free apples offer", "Gift dim",
     ];
 
-    /// <summary>The open screens, "+"-joined in a fixed order; "" when only the scene itself shows.</summary>
-    public static string Read()
+    private static readonly string[] All = [.. LeftByBack, .. Others];
+
+    /// <summary>
+    /// The open screens, "+"-joined in a fixed order; "" when only the scene itself shows. With
+    /// <paramref name="identities"/> each name is followed by which objects show it, so a panel closed and opened
+    /// again between two reads, or opened anew while the last one still fades out, reads differently.
+    /// </summary>
+    public static string Read(bool identities = false)
     {
+        var open = new List<(int Order, int Id)>();
+        foreach (var t in GameObject.FindObjectsOfType<Transform>())
+        {
+            var order = Array.IndexOf(All, t.gameObject.name);
+            if (order >= 0)
+            {
+                open.Add((order, RuntimeHelpers.GetHashCode(t.gameObject)));
+            }
+        }
+        open.Sort();
         var text = new StringBuilder();
-        Add(text, LeftByBack);
-        Add(text, Others);
+        var last = -1;
+        foreach (var (order, id) in open)
+        {
+            if (order != last)
+            {
+                text.Append(text.Length > 0 ? "+" : "").Append(All[order]);
+                last = order;
+            }
+            if (identities)
+            {
+                text.Append('#').Append(id);
+            }
+        }
         if (LocalAdNetwork.Instance?.IsShowing == true)
         {
             text.Append(text.Length > 0 ? "+" : "").Append("video");
@@ -42,16 +70,5 @@ public static class MonkeyScreens
             }
         }
         return false;
-    }
-
-    private static void Add(StringBuilder text, string[] names)
-    {
-        foreach (var name in names)
-        {
-            if (GameObject.Find(name) != null)
-            {
-                text.Append(text.Length > 0 ? "+" : "").Append(name);
-            }
-        }
     }
 }
