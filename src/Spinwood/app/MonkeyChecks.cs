@@ -7,7 +7,7 @@ namespace Spinwood;
 /// <summary>
 /// What a monkey run checks after each frame: no exception; no stored counter going backwards, apples only when a
 /// knife is bought with them; something a player sees changing within every stretch of <see cref="StuckAfter"/>
-/// seconds with input arriving; and a panel that back closes closing within <see cref="LeaveWithin"/> seconds of a
+/// seconds with input arriving; no score under a pause, prompt or the end of a run; and a panel that back closes closing within <see cref="LeaveWithin"/> seconds of a
 /// back press. The first fault found is kept in <see cref="Breach"/>.
 /// </summary>
 public sealed class MonkeyChecks
@@ -15,8 +15,11 @@ public sealed class MonkeyChecks
     public const float StuckAfter = 30f;
     public const float LeaveWithin = 2f;
 
-    /// <summary>Frames between reads of the store and of the screen: cheap enough, and far finer than the limits.</summary>
-    private const int ReadEvery = 15;
+    private readonly int _readEvery;
+
+    /// <param name="readEvery">Frames between reads of the store and of the screen: the default is cheap enough,
+    /// and far finer than the limits.</param>
+    public MonkeyChecks(int readEvery = 15) => _readEvery = readEvery;
 
     public const string Apples = "Player's Apple";
 
@@ -37,6 +40,11 @@ public sealed class MonkeyChecks
     private float _leaveBy;
     private int _leaveStep;
     private int _frames;
+    private int _score;
+    private bool _pausedBefore;
+
+    /// <summary>Screens under which the run stands still.</summary>
+    private static readonly string[] PlayHolders = ["Pause dialog", "Rating prompt", "Continue offer", "Game over"];
     private string _screen = "";
     private float _screenSince;
 
@@ -103,7 +111,7 @@ public sealed class MonkeyChecks
                 return;
             }
         }
-        if (_frames++ % ReadEvery != 0)
+        if (_frames++ % _readEvery != 0)
         {
             return;
         }
@@ -170,6 +178,17 @@ public sealed class MonkeyChecks
             GameOvers++;
         }
         var open = scene + ":" + MonkeyScreens.Read(identities: true);
+        var score = GameManager.score;
+        // A pause dialog fading out lets time run again: it holds the run only while the game counts it as paused.
+        var paused = GamePlayManager.IsPaused();
+        var holds = HoldsPlay(screen.Replace("Pause dialog", paused && _pausedBefore ? "Pause dialog" : "", StringComparison.Ordinal));
+        _pausedBefore = paused;
+        if (open == _screen && now - _screenSince >= SettledAfter && score > _score && holds)
+        {
+            Fail(step, "the score rose from " + _score + " to " + score + " under '" + screen + "'");
+            return;
+        }
+        _score = score;
         if (open != _screen)
         {
             _screen = open;
@@ -185,6 +204,19 @@ public sealed class MonkeyChecks
         {
             Fail(step, "nothing changed for " + StuckAfter + " s of input: scene " + scene + ", screen '" + screen + "'");
         }
+    }
+
+    /// <summary>Whether the screen holds the run still: no knife may be thrown or land under it.</summary>
+    private static bool HoldsPlay(string screen)
+    {
+        foreach (var name in PlayHolders)
+        {
+            if (screen.Contains(name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Fail(int step, string what) => Breach ??= new MonkeyBreach(step, what);

@@ -5,7 +5,8 @@ namespace Spinwood.Tests.App;
 /// <summary>The monkey's checks, each shown to catch its fault, and a short monkey run of the whole game.</summary>
 public class MonkeyTests : GameTestBase
 {
-    private readonly MonkeyChecks _checks = new();
+    // Reading every frame, so a test knows which frame a change is seen in.
+    private readonly MonkeyChecks _checks = new(readEvery: 1);
 
     /// <summary>Steps frames, checking each as a monkey run does; the back press, if any, comes with the first.</summary>
     private void Checked(int frames, int step = 1, bool back = false)
@@ -88,6 +89,30 @@ public class MonkeyTests : GameTestBase
         Checked(3 * 60, step: 5, back: true);
         Assert.Equal(5, _checks.Breach?.Step);
         Assert.Contains("back did not leave HomeScene:Settings panel", _checks.Breach!.What);
+    }
+
+    [Fact]
+    public void A_point_scored_under_a_settled_pause_is_a_breach_but_not_while_the_pause_fades_out()
+    {
+        GameScenes.Register(Engine);
+        Engine.SceneManager.LoadSceneNow(GameScenes.Game);
+        Checked(60);
+        Backend.Script.PressKey(Key.P);
+        Checked(120);
+        Backend.Script.PressKey(Key.P);
+        Checked(2);
+        Assert.NotNull(GameObject.Find("Pause dialog"));
+        // Closing: time runs while the dialog fades, and a knife in flight may land.
+        GameManager.score += 1;
+        Checked(60);
+        Assert.Null(_checks.Breach);
+
+        Backend.Script.PressKey(Key.P);
+        Checked(120);
+        GameManager.score += 1;
+        Checked(30, step: 6);
+        Assert.Equal(6, _checks.Breach?.Step);
+        Assert.Contains("under 'Pause dialog'", _checks.Breach!.What);
     }
 
     [Fact]
