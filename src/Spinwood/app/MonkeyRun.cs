@@ -100,7 +100,7 @@ public static class MonkeyRun
     }
 
     /// <summary>What SQLite's own check says of the file: "ok" when sound.</summary>
-    private static string Integrity(string path)
+    internal static string Integrity(string path)
     {
         if (!File.Exists(path))
         {

@@ -45,6 +45,41 @@ public class MonkeyRunTests : IDisposable
     }
 
     [Fact]
+    public void The_store_check_at_the_end_tells_a_sound_file_from_a_damaged_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "spinwood-monkey-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var store = PreferenceStore.Open(dir))
+            {
+                store.WriteTogether(() =>
+                {
+                    for (var i = 0; i < 2000; i++)
+                    {
+                        store.SetString("key " + i, new string('x', 200));
+                    }
+                });
+            }
+            var path = Path.Combine(dir, PreferenceStore.FileName);
+            Assert.Equal("ok", MonkeyRun.Integrity(path));
+
+            // Scribble over pages in the middle, past the header: the file still opens, its tree does not hold.
+            var bytes = File.ReadAllBytes(path);
+            for (var i = bytes.Length / 3; i < bytes.Length / 3 + 8192; i += 7)
+            {
+                bytes[i] ^= 0x5A;
+            }
+            File.WriteAllBytes(path, bytes);
+            Assert.NotEqual("ok", MonkeyRun.Integrity(path));
+            Assert.Equal("no file", MonkeyRun.Integrity(Path.Combine(dir, "absent.db")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_monkey_option_needs_a_count_and_plays_headless()
     {
         Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(["--monkey", "0"]));
