@@ -7,8 +7,9 @@ namespace Spinwood;
 /// <summary>
 /// What a monkey run checks after each frame: no exception; no stored counter going backwards, apples only when a
 /// knife is bought with them; something a player sees changing within every stretch of <see cref="StuckAfter"/>
-/// seconds with input arriving; no score under a pause, prompt or the end of a run; and a panel that back closes closing within <see cref="LeaveWithin"/> seconds of a
-/// back press. The first fault found is kept in <see cref="Breach"/>.
+/// seconds with input arriving; no point scored under a pause, a prompt or the end of a run; and a panel that back
+/// closes closing within <see cref="LeaveWithin"/> seconds of a back press. The first fault found is kept in
+/// <see cref="Breach"/>.
 /// </summary>
 public sealed class MonkeyChecks
 {
@@ -22,6 +23,9 @@ public sealed class MonkeyChecks
     public MonkeyChecks(int readEvery = 15) => _readEvery = readEvery;
 
     public const string Apples = "Player's Apple";
+
+    /// <summary>Screens under which the run stands still.</summary>
+    private static readonly string[] PlayHolders = ["Pause dialog", "Rating prompt", "Continue offer", "Game over"];
 
     /// <summary>Counters that only ever grow.</summary>
     private static readonly (string Key, int Default)[] Growing =
@@ -42,9 +46,6 @@ public sealed class MonkeyChecks
     private int _frames;
     private int _score;
     private bool _pausedBefore;
-
-    /// <summary>Screens under which the run stands still.</summary>
-    private static readonly string[] PlayHolders = ["Pause dialog", "Rating prompt", "Continue offer", "Game over"];
     private string _screen = "";
     private float _screenSince;
 
