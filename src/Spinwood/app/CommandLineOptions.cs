@@ -8,9 +8,9 @@ public sealed class CommandLineOptions
 {
     public bool Help { get; private set; }
     public bool Version { get; private set; }
-    public string? DataDir { get; private set; }
-    public int? Seed { get; private set; }
-    public bool Headless { get; private set; }
+    public string? DataDir { get; internal set; }
+    public int? Seed { get; internal set; }
+    public bool Headless { get; internal set; }
     public int? Frames { get; private set; }
     public string? Scene { get; private set; }
     public bool Autoplay { get; private set; }
@@ -29,6 +29,9 @@ public sealed class CommandLineOptions
     public DateOnly? Date { get; private set; }
     public bool Daily { get; private set; }
     public bool OpenStats { get; private set; }
+
+    /// <summary>Random inputs for the monkey to give, headless; null for a normal start.</summary>
+    public int? Monkey { get; private set; }
 
     public const string HelpText = """
         Spinwood — throw knives into the spinning wood.
@@ -58,6 +61,9 @@ public sealed class CommandLineOptions
           --daily              the first run is today's daily challenge (with --scene GameScene)
           --date YYYY-MM-DD    set the device clock to this date, keeping the time of day
                                (to try the daily challenge of another day)
+          --monkey N           headless, press N random pointer positions, keys and pad buttons
+                               (from --seed) and check the game as it goes; exit 1 at the first fault
+                               (plays in a fresh folder unless --data-dir is given)
 
         In the game: click, tap or press Space to throw; Escape is back (twice to quit); F11 toggles full screen.
         """;
@@ -137,6 +143,10 @@ public sealed class CommandLineOptions
                     break;
                 case "--open-stats":
                     o.OpenStats = true;
+                    break;
+                case "--monkey":
+                    o.Monkey = Number(1);
+                    o.Headless = true;
                     break;
                 case "--daily":
                     o.Daily = true;

@@ -41,7 +41,7 @@ public static class GameHost
             Console.WriteLine("Spinwood " + Version);
             return 0;
         }
-        return Run(options);
+        return options.Monkey != null ? MonkeyRun.Run(options) : Run(options);
     }
 
     /// <summary>The project's version as written (a pre-release tag included), without the build's commit.</summary>

@@ -52,6 +52,12 @@ public sealed class TimerText : Component
         }
         if (timeValue > 0)
         {
+            // Hidden, no clock can run: marked running, it would refuse the start it gets once shown.
+            if (!isActiveAndEnabled)
+            {
+                UpdateText();
+                return;
+            }
             isRunning = true;
             StartCoroutine(UpdateClockText());
         }
