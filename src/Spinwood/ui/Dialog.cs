@@ -86,13 +86,28 @@ public class Dialog : Component
         if (anim.IsAlive() && IsIdle() && hidingAnimation != null)
         {
             anim.SetTrigger("hide");
-            Timer.Schedule(this, hidingAnimation.length, DoClose);
+            // The hiding plays on the animator's clock: one that ignores the time scale (a pause dialog) must be removed
+            // by that clock too, or a pause opened while it fades would stop its removal with the game's time.
+            if (anim.updateMode == AnimatorUpdateMode.UnscaledTime)
+            {
+                StartCoroutine(CloseAfterRealtime(hidingAnimation.length));
+            }
+            else
+            {
+                Timer.Schedule(this, hidingAnimation.length, DoClose);
+            }
         }
         else
         {
             DoClose();
         }
         onDialogClosed?.Invoke(this);
+    }
+
+    private System.Collections.IEnumerator CloseAfterRealtime(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        DoClose();
     }
 
     public void DoClose()

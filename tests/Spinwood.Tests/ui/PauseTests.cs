@@ -120,6 +120,25 @@ public class PauseTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_pause_opened_while_the_last_one_fades_out_leaves_one_dialog_not_two()
+    {
+        LoadGameScene();
+        PlainTargets(5);
+        StepSeconds(0.5f);
+        PressP();
+        StepSeconds(1f);
+        Backend.Script.PressKey(Key.Escape);
+        Step(2);
+        // Mid-fade of the closing dialog: the player pauses again.
+        Step(7);
+        PressP();
+        Assert.True(Paused);
+        StepSeconds(1f);
+
+        Assert.Single(GameObject.FindObjectsOfType<PauseDialog>());
+    }
+
+    [Fact]
     public void A_focus_loss_during_a_fade_pauses_once_the_screen_has_cleared()
     {
         LoadGameScene();
