@@ -11,9 +11,12 @@ public class GameHostTests : IDisposable
     private readonly TextWriter _oldOut = Console.Out;
     private readonly TextWriter _oldErr = Console.Error;
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public GameHostTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
         Console.SetOut(_out);
         Console.SetError(_err);
@@ -23,7 +26,7 @@ public class GameHostTests : IDisposable
     {
         Console.SetOut(_oldOut);
         Console.SetError(_oldErr);
-        GameState.ResetForTests();
+        _session.Dispose();
         try
         {
             Directory.Delete(_dir, true);

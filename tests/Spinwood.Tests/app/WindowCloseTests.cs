@@ -92,10 +92,9 @@ public sealed class WindowCloseTests : IDisposable
         Assert.DoesNotContain("stopped after 3600 frames", log);
 
         // Started again on the same folder, the run is found closed, not cut off.
-        GameState.ResetForTests();
+        using var again = Session.Begin(new Session());
         Log.ToConsole = false;
         Assert.Equal(0, GameHost.Start(["--headless", "--frames", "2", "--data-dir", _dir]));
-        GameState.ResetForTests();
         Assert.DoesNotContain("closed as killed", LogText());
     }
 }

@@ -10,9 +10,12 @@ public class ShareCardWindowTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-share-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _log = new();
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public ShareCardWindowTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         RandomSource.SeedAll(4);
         Platform.Random.InitState();
         Prefs.Use(PreferenceStore.OpenInMemory());
@@ -23,7 +26,7 @@ public class ShareCardWindowTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= _log.Add;
-        GameState.ResetForTests();
+        _session.Dispose();
         RandomSource.SeedAll(null);
         if (Directory.Exists(_dir))
         {
