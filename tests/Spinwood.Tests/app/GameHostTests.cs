@@ -3,6 +3,7 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>The program as a player starts it: options, the data folder, a damaged save, a second copy.</summary>
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public class GameHostTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-host-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Spinwood.Testing;
 namespace Spinwood.Tests.App;
 
 /// <summary>The game in a real window (only where a display exists, e.g. under xvfb-run).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class GameWindowTests : IDisposable
 {

@@ -3,6 +3,7 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>What the game refuses before its first frame: unusable option values and broken asset files.</summary>
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public sealed class StartupCheckTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-startup-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>The game in a window of its own process, driven as the window system would (only where a display exists).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class WindowCloseTests : IDisposable
 {

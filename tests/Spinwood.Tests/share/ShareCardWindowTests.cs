@@ -4,6 +4,7 @@ using Spinwood.Testing;
 namespace Spinwood.Tests.Share;
 
 /// <summary>The share card in a real window (only where a display exists, e.g. under xvfb-run).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ShareCardWindowTests : IDisposable
 {
