@@ -3,10 +3,12 @@ using Spinwood.Platform;
 namespace Spinwood.Tests;
 
 /// <summary>
-/// A fresh engine and an in-memory store per test, with every class-wide value of the game reset, as in a new process.
+/// A session of its own per test (a fresh engine and an in-memory store), as in a new process.
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
+    // First, so everything below belongs to this test's session.
+    protected readonly Session Session = Session.Begin(new Session());
     protected readonly HeadlessBackend Backend = new();
     protected readonly Engine Engine;
     private readonly List<string> _logLines = new();
@@ -28,9 +30,6 @@ public abstract class GameTestBase : IDisposable
     {
         // Every generator is seeded, so a scenario plays the same way on every run.
         RandomSource.SeedAll(20261223);
-        GameState.ResetForTests();
-        Platform.Random.InitState();
-        Prefs.Use(PreferenceStore.OpenInMemory());
         DeviceClock.Current = Clock;
         Log.ToConsole = false;
         Log.MessageLogged += OnLog;
@@ -87,8 +86,7 @@ public abstract class GameTestBase : IDisposable
     {
         Engine.Dispose();
         Log.MessageLogged -= OnLog;
-        DeviceClock.Current = new SystemDeviceClock();
-        RandomSource.SeedAll(null);
+        Session.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -10,8 +10,7 @@ internal static class GameSceneSetup
     public static Engine GameScene(int? startStage)
     {
         Log.ToConsole = false;
-        GameState.ResetForTests();
-        Prefs.Use(PreferenceStore.OpenInMemory());
+        Session.Begin(new Session());
         RandomSource.SeedAll(7);
         var engine = new Engine(new HeadlessBackend());
         Audio.Initialise(AudioOutput.Silent);

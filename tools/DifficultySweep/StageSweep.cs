@@ -9,10 +9,8 @@ internal static class StageSweep
     public static Result Play(int stage, float seconds, int seed)
     {
         Log.ToConsole = false;
-        GameState.ResetForTests();
-        Prefs.Use(PreferenceStore.OpenInMemory());
+        using var session = Session.Begin(new Session());
         RandomSource.SeedAll(seed * 1000 + stage);
-        Spinwood.Platform.Random.InitState();
         var failures = 0;
         var gameOvers = 0;
         void Count(string line)

@@ -11,7 +11,7 @@ public static class Audio
     private static bool _registered;
 
     /// <summary>What new audio modules play through; a setting that outlives engines.</summary>
-    public static AudioOutput Output { get; set; } = AudioOutput.Auto;
+    public static AudioOutput Output { get => Session.Current.AudioOutput; set => Session.Current.AudioOutput = value; }
 
     public static void Initialise(AudioOutput output = AudioOutput.Auto)
     {

@@ -3,15 +3,13 @@ namespace Spinwood.Platform;
 /// <summary>The ear of the game: the master volume over every sound.</summary>
 public static class AudioListener
 {
-    private static float _volume = 1f;
-
     /// <summary>0..1; a setting that outlives engines and applies at once to the running one.</summary>
     public static float volume
     {
-        get => _volume;
+        get => Session.Current.MasterVolume;
         set
         {
-            _volume = Audio.ClampVolume(value);
+            Session.Current.MasterVolume = Audio.ClampVolume(value);
             Engine.CurrentOrNull?.FindModule<AudioModule>()?.ApplyMasterVolume();
         }
     }

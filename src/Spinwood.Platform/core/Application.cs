@@ -3,29 +3,30 @@ namespace Spinwood.Platform;
 /// <summary>Application facilities: frame rate, vertical sync, quit, opening a link, the application's identifier.</summary>
 public static class Application
 {
-    private static int _targetFrameRate = -1;
-    private static int _vSyncCount;
-
     /// <summary>The application's identifier, as a store knows it; a setting.</summary>
     public static string identifier { get; set; } = "com.spinwood.game";
 
     public static string version { get; set; } = "0.1.0";
 
     /// <summary>True when no window exists; links are then only logged.</summary>
-    public static bool isHeadless { get; set; } = true;
+    public static bool isHeadless { get => Session.Current.IsHeadless; set => Session.Current.IsHeadless = value; }
 
     /// <summary>The running platform's name, e.g. "Linux"; the game checks it for phone-only steps.</summary>
     public static string platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Other";
 
     /// <summary>Links opened so far, for tests and the log.</summary>
-    public static event Action<string>? UrlOpened;
+    public static event Action<string>? UrlOpened
+    {
+        add => Session.Current.UrlOpened += value;
+        remove => Session.Current.UrlOpened -= value;
+    }
 
     public static int targetFrameRate
     {
-        get => _targetFrameRate;
+        get => Session.Current.TargetFrameRate;
         set
         {
-            _targetFrameRate = value;
+            Session.Current.TargetFrameRate = value;
             Engine.CurrentOrNull?.Backend.SetTargetFrameRate(value);
         }
     }
@@ -33,10 +34,10 @@ public static class Application
     /// <summary>0 switches vertical sync off.</summary>
     public static int vSyncCount
     {
-        get => _vSyncCount;
+        get => Session.Current.VSyncCount;
         set
         {
-            _vSyncCount = value;
+            Session.Current.VSyncCount = value;
             Engine.CurrentOrNull?.Backend.SetVSync(value > 0);
         }
     }
@@ -53,7 +54,7 @@ public static class Application
     /// </summary>
     public static bool OpenURL(string url, Action? failedLater = null)
     {
-        UrlOpened?.Invoke(url);
+        Session.Current.RaiseUrlOpened(url);
         return UrlOpener.Open(url, isHeadless, failedLater);
     }
 }

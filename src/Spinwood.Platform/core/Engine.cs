@@ -6,11 +6,11 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// The frame loop and the owner of every scene object: lifecycle calls, destruction, modules, scenes and time.
-/// One engine is current at a time (<see cref="CurrentOrNull"/>); tests create one, step it and dispose it.
+/// One engine is current in each session (<see cref="CurrentOrNull"/>); tests create one, step it and dispose it.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? _current;
+    private readonly Session _session;
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _behaviours = new();
@@ -25,9 +25,9 @@ public sealed class Engine : IDisposable
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
     private readonly WindowLifecycle _window;
 
-    public static Engine? CurrentOrNull => _current;
+    public static Engine? CurrentOrNull => Session.Current.Engine;
 
-    public static Engine Require() => _current ?? throw new InvalidOperationException("no engine is running");
+    public static Engine Require() => CurrentOrNull ?? throw new InvalidOperationException("no engine is running");
 
     public IBackend Backend { get; }
     public FrameClock Clock { get; } = new();
@@ -61,7 +61,8 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         SceneManager = new SceneManager(this);
         _window = new WindowLifecycle(this);
-        _current = this;
+        _session = Session.Current;
+        _session.Engine = this;
         Cloner.WarmUp();
         AetherWorldWarmUp.Prepare();
     }
@@ -86,9 +87,9 @@ public sealed class Engine : IDisposable
             m.Shutdown();
         }
         Backend.Dispose();
-        if (_current == this)
+        if (_session.Engine == this)
         {
-            _current = null;
+            _session.Engine = null;
         }
     }
 

@@ -17,7 +17,11 @@ public static class Log
     private static bool _crashHooked;
 
     /// <summary>Every line logged, without its time stamp, for tests and tools that want to watch the log.</summary>
-    public static event Action<string>? MessageLogged;
+    public static event Action<string>? MessageLogged
+    {
+        add => Session.Current.MessageLogged += value;
+        remove => Session.Current.MessageLogged -= value;
+    }
 
     /// <summary>When false, nothing goes to the console (tests).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -118,7 +122,7 @@ public static class Log
                 }
             }
         }
-        MessageLogged?.Invoke(line);
+        Session.Current.RaiseMessageLogged(line);
     }
 
     private static void FlushLocked()

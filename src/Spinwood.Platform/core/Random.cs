@@ -1,9 +1,13 @@
 namespace Spinwood.Platform;
 
-/// <summary>The engine's global generator, seeded with the run seed like every other generator.</summary>
+/// <summary>The session's global generator, seeded with the run seed like every other generator.</summary>
 public static class Random
 {
-    public static RandomSource Global { get; private set; } = new("global");
+    public static RandomSource Global
+    {
+        get => Session.Current.GlobalRandom ??= new RandomSource("global");
+        private set => Session.Current.GlobalRandom = value;
+    }
 
     /// <summary>Re-creates the global generator from the current run seed.</summary>
     public static void InitState() => Global = new RandomSource("global");

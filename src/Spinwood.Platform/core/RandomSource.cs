@@ -7,7 +7,6 @@ namespace Spinwood.Platform;
 /// </summary>
 public sealed class RandomSource
 {
-    private static int? _runSeed;
     private static int _created;
     private System.Random _random;
     private readonly string _name;
@@ -19,10 +18,10 @@ public sealed class RandomSource
         _random = new System.Random(SeedFor(name));
     }
 
-    /// <summary>Sets the run seed; generators created afterwards (and reseeded ones) follow it. Null goes back to the clock.</summary>
-    public static void SeedAll(int? seed) => _runSeed = seed;
+    /// <summary>Sets the current session's run seed; generators created afterwards (and reseeded ones) follow it. Null goes back to the clock.</summary>
+    public static void SeedAll(int? seed) => Session.Current.RunSeed = seed;
 
-    public static int? RunSeed => _runSeed;
+    public static int? RunSeed => Session.Current.RunSeed;
 
     /// <summary>Restarts this generator from the current run seed (or the clock).</summary>
     public void Reseed() => _random = new System.Random(SeedFor(_name));
@@ -31,7 +30,7 @@ public sealed class RandomSource
 
     private static int SeedFor(string name)
     {
-        if (_runSeed is int s)
+        if (Session.Current.RunSeed is int s)
         {
             var h = 17;
             foreach (var ch in name)

@@ -6,8 +6,9 @@ namespace Spinwood.Platform;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, object> Cache = new();
-    private static string? _root;
+    private static string? _found;
+
+    private static Dictionary<string, object> Cache => Session.Current.AssetCache;
 
     /// <summary>
     /// The assets folder; set at start-up, else the one shipped beside the program, else (run from a source tree)
@@ -15,11 +16,14 @@ public static class Resources
     /// </summary>
     public static string Root
     {
-        get => _root ??= FindRoot();
+        get => Session.Current.AssetsRoot ?? (_found ??= FindRoot());
         set
         {
-            _root = Path.GetFullPath(value);
-            Cache.Clear();
+            Session.Current.AssetsRoot = Path.GetFullPath(value);
+            lock (Cache)
+            {
+                Cache.Clear();
+            }
         }
     }
 
@@ -48,7 +52,11 @@ public static class Resources
     public static string FullPath(string relative) => Path.Combine(Root, relative.Replace('\\', '/'));
 
     /// <summary>Raised the first time each asset is loaded, with its type and path (tools and tests that list what a scene reads).</summary>
-    public static event Action<Type, string>? Loaded;
+    public static event Action<Type, string>? Loaded
+    {
+        add => Session.Current.AssetLoaded += value;
+        remove => Session.Current.AssetLoaded -= value;
+    }
 
     /// <summary>Registers a loader for an asset type, e.g. sprites or audio clips (platform parts do this).</summary>
     public static void RegisterLoader<T>(Func<string, T> loader) where T : class => Loaders[typeof(T)] = p => loader(p);
@@ -79,7 +87,7 @@ public static class Resources
         {
             Cache[key] = asset;
         }
-        Loaded?.Invoke(typeof(T), path);
+        Session.Current.RaiseAssetLoaded(typeof(T), path);
         return asset;
     }
 

@@ -31,8 +31,10 @@ public sealed class BoxCollider2D : Collider2D
         return Corners(vertices, position, radians, scale) ? new PolygonShape(vertices, 1f) : null;
     }
 
-    // One list for every reshape: the shape copies it.
-    private static readonly Vertices Scratch = new(4);
+    // One list for every reshape on a thread (the shape copies it): engines of other sessions step on other threads.
+    [ThreadStatic] private static Vertices? _scratch;
+
+    private static Vertices Scratch => _scratch ??= new Vertices(4);
 
     internal override bool Reshape(Shape shape, Vector2 position, float radians, Vector2 scale)
     {

@@ -11,19 +11,17 @@ namespace Spinwood.Platform;
 /// </summary>
 public sealed class AnalyticsSink : IDisposable
 {
-    private static volatile AnalyticsSink? _current;
-
     private readonly object _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private FileStream? _file;
     private bool _failed;
     private bool _closed;
 
-    /// <summary>The sink events go to; null means they go nowhere.</summary>
+    /// <summary>The current session's sink events go to; null means they go nowhere.</summary>
     public static AnalyticsSink? Current
     {
-        get => _current;
-        set => _current = value;
+        get => Session.Current.AnalyticsSink;
+        set => Session.Current.AnalyticsSink = value;
     }
 
     public string FilePath { get; }
@@ -37,8 +35,8 @@ public sealed class AnalyticsSink : IDisposable
     public static AnalyticsSink Open(string dataFolder)
     {
         var sink = new AnalyticsSink(dataFolder);
-        var previous = _current;
-        _current = sink;
+        var previous = Current;
+        Current = sink;
         previous?.Dispose();
         return sink;
     }
@@ -46,8 +44,8 @@ public sealed class AnalyticsSink : IDisposable
     /// <summary>Stops the current sink, if any; events then go nowhere.</summary>
     public static void CloseCurrent()
     {
-        var previous = _current;
-        _current = null;
+        var previous = Current;
+        Current = null;
         previous?.Dispose();
     }
 

@@ -9,13 +9,11 @@ public static class AppAnalytics
 {
     public const string Service = "app";
 
-    private static volatile bool _forceDependencyFailure;
-
     /// <summary>When true, the dependency check fails (tests of the game without this service).</summary>
     public static bool ForceDependencyFailure
     {
-        get => _forceDependencyFailure;
-        set => _forceDependencyFailure = value;
+        get => Session.Current.ForceAnalyticsFailure;
+        set => Session.Current.ForceAnalyticsFailure = value;
     }
 
     public static AppAnalyticsApp DefaultInstance { get; } = new("[DEFAULT]");

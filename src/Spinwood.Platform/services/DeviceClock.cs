@@ -3,7 +3,7 @@ namespace Spinwood.Platform;
 /// <summary>The current device clock (the system's unless a test sets a manual one) with local/UTC conversion.</summary>
 public static class DeviceClock
 {
-    public static IDeviceClock Current { get; set; } = new SystemDeviceClock();
+    public static IDeviceClock Current { get => Session.Current.Clock; set => Session.Current.Clock = value; }
 
     public static DateTime UtcNow => Current.UtcNow;
 

@@ -8,13 +8,11 @@ public static class EventAnalytics
 {
     public const string Service = "events";
 
-    private static volatile bool _initialized;
-
-    public static bool IsInitialized => _initialized;
+    public static bool IsInitialized => Session.Current.EventAnalyticsStarted;
 
     public static void Initialize()
     {
-        _initialized = true;
+        Session.Current.EventAnalyticsStarted = true;
         Send("initialize", "", []);
     }
 
@@ -28,7 +26,7 @@ public static class EventAnalytics
         Send("error", severity.ToString(), [new("message", message)]);
 
     /// <summary>Forgets the initialisation (tests start each case from a fresh process state).</summary>
-    public static void Reset() => _initialized = false;
+    public static void Reset() => Session.Current.EventAnalyticsStarted = false;
 
     // Events sent before Initialize are kept too: the game may report a first frame before start-up has run.
     private static void Send(string kind, string name, KeyValuePair<string, object?>[] values) =>

@@ -9,7 +9,7 @@ namespace Spinwood.Platform;
 public static class UrlOpener
 {
     /// <summary>The program given the link; null for the desktop's own (xdg-open, open, explorer).</summary>
-    public static string? Program { get; set; }
+    public static string? Program { get => Session.Current.UrlOpenerProgram; set => Session.Current.UrlOpenerProgram = value; }
 
     /// <summary>
     /// Hands <paramref name="url"/> to the opener; false when the link is refused or no opener could be started.

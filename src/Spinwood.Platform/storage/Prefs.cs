@@ -1,40 +1,15 @@
 namespace Spinwood.Platform;
 
 /// <summary>
-/// The preference calls game code makes, over the current store. Until <see cref="Use"/> is called
+/// The preference calls game code makes, over the current session's store. Until <see cref="Use"/> is called
 /// they go to a store in memory, so tests and tools work without a data folder.
 /// </summary>
 public static class Prefs
 {
-    private static PreferenceStore? _current;
+    public static PreferenceStore Current => Session.Current.Store;
 
-    // True while the current store is the in-memory one made here, which is ours to dispose.
-    private static bool _ownsCurrent;
-
-    public static PreferenceStore Current
-    {
-        get
-        {
-            if (_current == null)
-            {
-                _current = PreferenceStore.OpenInMemory();
-                _ownsCurrent = true;
-            }
-            return _current;
-        }
-    }
-
-    /// <summary>Makes <paramref name="store"/> the current one; the caller keeps owning it.</summary>
-    public static void Use(PreferenceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        if (_ownsCurrent && _current != store)
-        {
-            _current?.Dispose();
-        }
-        _current = store;
-        _ownsCurrent = false;
-    }
+    /// <summary>Makes <paramref name="store"/> the current session's; the caller keeps owning it.</summary>
+    public static void Use(PreferenceStore store) => Session.Current.UseStore(store);
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 

@@ -18,28 +18,28 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     public static string[] AdUnits { get; set; } = ["rewardedvideo", "interstitial", "banner"];
 
     /// <summary>Reward callback of the video being shown; emptied once it has run.</summary>
-    public static volatile Action? AdRewarded;
+    public static Action? AdRewarded { get => GameSession.Current.AdRewarded; set => GameSession.Current.AdRewarded = value; }
 
     /// <summary>Closed callback of the video being shown; emptied once it has run.</summary>
-    public static volatile Action? AdClosed;
+    public static Action? AdClosed { get => GameSession.Current.AdClosed; set => GameSession.Current.AdClosed = value; }
 
     // Taken on the main thread: looking the dispatcher up from the service's thread would race the engine's modules.
-    private static volatile MainThreadDispatcher? _dispatcher;
+    private static MainThreadDispatcher? _dispatcher { get => GameSession.Current.AdDispatcher; set => GameSession.Current.AdDispatcher = value; }
 
     // The service, taken on the main thread for the same reason.
-    private static volatile LocalAdNetwork? _service;
+    private static LocalAdNetwork? _service { get => GameSession.Current.AdService; set => GameSession.Current.AdService = value; }
 
     // Token of the show the stored callbacks belong to.
-    private static volatile int _show;
+    private static int _show { get => GameSession.Current.AdShow; set => GameSession.Current.AdShow = value; }
 
     // True from a show until its close has been handled on the main thread.
-    private static volatile bool _awaitingClose;
+    private static bool _awaitingClose { get => GameSession.Current.AdAwaitingClose; set => GameSession.Current.AdAwaitingClose = value; }
 
     // Token of a close that arrived with no dispatcher to carry it (0: none); the next frame runs the closed callback.
-    private static volatile int _closedWithoutDispatcher;
+    private static int _closedWithoutDispatcher { get => GameSession.Current.AdClosedWithoutDispatcher; set => GameSession.Current.AdClosedWithoutDispatcher = value; }
 
     /// <summary>How the notifying thread finds the dispatcher; tests replace it to take the dispatcher away.</summary>
-    internal static Func<MainThreadDispatcher?> DispatcherLookup = LiveDispatcher;
+    internal static Func<MainThreadDispatcher?> DispatcherLookup { get => GameSession.Current.AdDispatcherLookup ?? LiveDispatcher; set => GameSession.Current.AdDispatcherLookup = value; }
 
     private static string SdkName => LocalAdNetwork.ServiceName.ToLowerInvariant();
 
@@ -198,18 +198,5 @@ public sealed class AdController : SingleInstanceComponent<AdController>
     {
         var dispatcher = _dispatcher;
         return dispatcher != null && dispatcher.Engine == Engine.CurrentOrNull ? dispatcher : null;
-    }
-
-    internal static void ResetClassState()
-    {
-        AdRewarded = null;
-        AdClosed = null;
-        _dispatcher = null;
-        _service = null;
-        _show = 0;
-        _awaitingClose = false;
-        _closedWithoutDispatcher = 0;
-        DispatcherLookup = LiveDispatcher;
-        ForgetInstance();
     }
 }

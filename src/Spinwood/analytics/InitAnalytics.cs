@@ -9,15 +9,12 @@ namespace Spinwood;
 public sealed class InitAnalytics : Component
 {
     /// <summary>The app analytics application, kept once its check has passed.</summary>
-    public static volatile AppAnalyticsApp? app;
+    public static AppAnalyticsApp? app { get => GameSession.Current.AnalyticsApp; set => GameSession.Current.AnalyticsApp = value; }
 
     /// <summary>While true, the start-up on the first frame is skipped.</summary>
-    public static volatile bool isInitialized;
+    public static bool isInitialized { get => GameSession.Current.AnalyticsStarted; set => GameSession.Current.AnalyticsStarted = value; }
 
-    private static InitAnalytics? _instance;
-
-    // Tells a check's completion whether the process state it belongs to is still the current one (tests reset it).
-    private static int _generation;
+    private static InitAnalytics? _instance { get => GameSession.Current.InitAnalytics; set => GameSession.Current.InitAnalytics = value; }
 
     protected override void Awake()
     {
@@ -42,34 +39,23 @@ public sealed class InitAnalytics : Component
         isInitialized = true;
         // On phones a tracking prompt comes first; a desktop has none, so the service starts at once.
         EventAnalytics.Initialize();
-        var generation = Volatile.Read(ref _generation);
-        AppAnalytics.CheckAndFixDependenciesAsync().ContinueWith(check => OnDependenciesChecked(check, generation), TaskScheduler.Default);
+        // The check's completion writes into the session that asked, whichever is current on its thread.
+        var session = GameSession.Current;
+        AppAnalytics.CheckAndFixDependenciesAsync().ContinueWith(check => OnDependenciesChecked(check, session), TaskScheduler.Default);
     }
 
     // Runs on a worker thread: it only keeps the handle and sets the flags the main thread reads.
-    private static void OnDependenciesChecked(Task<DependencyStatus> check, int generation)
+    private static void OnDependenciesChecked(Task<DependencyStatus> check, GameSession session)
     {
-        if (generation != Volatile.Read(ref _generation))
-        {
-            return;
-        }
         var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
         if (status != DependencyStatus.Available)
         {
             Log.Error("Could not resolve all app analytics dependencies: " + status);
-            GameStringConstants.hasAppAnalytics = false;
+            session.HasAppAnalytics = false;
             return;
         }
-        app = AppAnalytics.DefaultInstance;
-        GameStringConstants.isLivesEnabled = true;
-        GameStringConstants.hasAppAnalytics = true;
-    }
-
-    internal static void ResetClassState()
-    {
-        Interlocked.Increment(ref _generation);
-        app = null;
-        isInitialized = false;
-        _instance = null;
+        session.AnalyticsApp = AppAnalytics.DefaultInstance;
+        session.IsLivesEnabled = true;
+        session.HasAppAnalytics = true;
     }
 }

@@ -4,5 +4,5 @@ namespace Spinwood;
 public static class GameSettings
 {
     /// <summary>When set, every run starts at this stage (the game scene's debugging start).</summary>
-    public static int? StartStage { get; set; }
+    public static int? StartStage { get => GameSession.Current.StartStage; set => GameSession.Current.StartStage = value; }
 }

@@ -6,7 +6,7 @@ namespace Spinwood;
 /// <summary>The persistent root with the apple counter label, the back key and the scene loaders.</summary>
 public sealed class GeneralFunction : Component
 {
-    public static GeneralFunction? intance;
+    public static GeneralFunction? intance { get => GameSession.Current.GeneralFunction; set => GameSession.Current.GeneralFunction = value; }
     public Text? appleLbl;
     // No notice yet: the first press after start warns, however soon it comes.
     public float EscTime = float.NegativeInfinity;

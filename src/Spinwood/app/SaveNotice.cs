@@ -10,8 +10,8 @@ public sealed class SaveNotice : Component
 {
     public const float Seconds = 4f;
 
-    // Once per process, however many scenes come and go.
-    private static bool _shown;
+    // Once per game session, however many scenes come and go.
+    private static bool _shown { get => GameSession.Current.SaveNoticeShown; set => GameSession.Current.SaveNoticeShown = value; }
 
     /// <summary>The text shown for a reason such as "disk is full"; short enough for the toast bar.</summary>
     public static string Message(string reason) => "Progress not saved: " + reason;
@@ -34,6 +34,4 @@ public sealed class SaveNotice : Component
         Log.Warning("progress is not being saved: " + reason);
         Toast.ShowMessage(Message(reason), Seconds, lasting: true);
     }
-
-    internal static void ResetClassState() => _shown = false;
 }

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>A full-screen overlay that darkens the screen, lets the next scene load behind it and clears again.</summary>
 public sealed class ScreenFader : Component
 {
-    public static ScreenFader? instance;
+    public static ScreenFader? instance { get => GameSession.Current.ScreenFader; set => GameSession.Current.ScreenFader = value; }
     public const float DURATION = 0.37f;
 
     // Set by a fade-out until the fade-in: the animator may still be darkening when the load completes.

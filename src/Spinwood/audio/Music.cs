@@ -12,7 +12,7 @@ public sealed class Music : Component
         MainMusic = 1,
     }
 
-    public static Music? instance;
+    public static Music? instance { get => GameSession.Current.Music; set => GameSession.Current.Music = value; }
     public AudioSource? audioSource;
     public List<AudioClip?> musicClips = new();
     public Type currentType = Type.None;

@@ -13,7 +13,7 @@ public sealed class ScreenShake : Component
     private readonly RandomSource _random = new("ScreenShake");
 
     /// <summary>Times the view has been shaken in this process (the log and tests read it); a refused shake does not count.</summary>
-    public static int Count { get; private set; }
+    public static int Count { get => GameSession.Current.ShakeCount; private set => GameSession.Current.ShakeCount = value; }
 
     /// <summary>Shakes the view, unless the player asked for reduced motion.</summary>
     public static void Shake()

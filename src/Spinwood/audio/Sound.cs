@@ -19,7 +19,7 @@ public sealed class Sound : Component
         Other2 = 1,
     }
 
-    public static Sound? instance;
+    public static Sound? instance { get => GameSession.Current.Sound; set => GameSession.Current.Sound = value; }
     public AudioSource? audioSource;
     public AudioSource? loopAudioSource;
     public List<AudioClip> buttonClips = new();

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>The game's effect player: one-shot effects, the countdown sound and the vibration, under the player's switches.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => GameSession.Current.SoundManager; set => GameSession.Current.SoundManager = value; }
     public AudioSource? efxSource;
     public AudioClip? btnSfx;
     public AudioClip? timeSfx;

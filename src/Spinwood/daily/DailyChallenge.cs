@@ -17,8 +17,8 @@ public static class DailyChallenge
         public string Text => Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
     }
 
-    private static Day? _requested;
-    private static bool _generatorsSeeded;
+    private static Day? _requested { get => GameSession.Current.DailyRequested; set => GameSession.Current.DailyRequested = value; }
+    private static bool _generatorsSeeded { get => GameSession.Current.DailyGeneratorsSeeded; set => GameSession.Current.DailyGeneratorsSeeded = value; }
 
     /// <summary>Today's date on the device clock, in UTC.</summary>
     public static DateOnly Today => DateOnly.FromDateTime(DeviceClock.UtcNow);
@@ -82,12 +82,6 @@ public static class DailyChallenge
         Circle.ResetRandom();
         LevelVariation.ResetRandom();
         Platform.Random.InitState();
-    }
-
-    internal static void ResetForTests()
-    {
-        _requested = null;
-        _generatorsSeeded = false;
     }
 
     private static int Mix(int seed, int stage, int salt)

@@ -22,7 +22,7 @@ public sealed class ClashBeat : Component
     private const float MarkSeconds = 0.6f;
     private static readonly Color MarkColor = new(1f, 0.3f, 0.25f, 1f);
 
-    private static ClashBeat? _slowing;
+    private static ClashBeat? _slowing { get => GameSession.Current.Slowing; set => GameSession.Current.Slowing = value; }
 
     [NonSerialized] private float _slowLeft;
     [NonSerialized] private float _normalScale = 1f;
@@ -37,8 +37,6 @@ public sealed class ClashBeat : Component
 
     /// <summary>The time scale as it would be without the slow motion (a pause keeps this one to give back).</summary>
     public static float Unslowed(float scale) => IsSlowing ? _slowing!._normalScale : scale;
-
-    internal static void ResetClassState() => _slowing = null;
 
     /// <summary>Plays the beat on <paramref name="host"/>'s object for a clash with <paramref name="struck"/>.</summary>
     public static void Play(GameObject host, Knife? struck, bool endsRun)

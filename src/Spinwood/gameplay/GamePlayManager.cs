@@ -13,8 +13,8 @@ namespace Spinwood;
 /// </summary>
 public sealed class GamePlayManager : Component
 {
-    public static GamePlayManager? instance;
-    private static RandomSource? _rnd;
+    public static GamePlayManager? instance { get => GameSession.Current.GamePlay; set => GameSession.Current.GamePlay = value; }
+    private static RandomSource? _rnd { get => GameSession.Current.GamePlayRandom; set => GameSession.Current.GamePlayRandom = value; }
 
     /// <summary>One generator for the whole process: backgrounds, boss generation and rotation steps.</summary>
     public static RandomSource Rnd => _rnd ??= new RandomSource("GamePlayManager");

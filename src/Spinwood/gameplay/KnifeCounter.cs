@@ -6,7 +6,7 @@ namespace Spinwood;
 /// <summary>The column of knife icons: one per knife of the stage, coloured as still to throw or used.</summary>
 public sealed class KnifeCounter : Component
 {
-    public static KnifeCounter? intance;
+    public static KnifeCounter? intance { get => GameSession.Current.KnifeCounter; set => GameSession.Current.KnifeCounter = value; }
 
     public GameObject? knifeIcon;
     public Color activeColor = Color.White;

@@ -11,9 +11,9 @@ namespace Spinwood;
 /// </summary>
 internal static class KnifeRack
 {
-    private const int MaxSpares = 32;
-    private static readonly List<(Knife Knife, Knife Template)> Spares = new(MaxSpares);
-    private static int _handedOut;
+    internal const int MaxSpares = 32;
+    private static List<(Knife Knife, Knife Template)> Spares => GameSession.Current.SpareKnives;
+    private static int _handedOut { get => GameSession.Current.KnivesHandedOut; set => GameSession.Current.KnivesHandedOut = value; }
 
     /// <summary>
     /// A knife of <paramref name="template"/> under <paramref name="parent"/>, at a world position and unrotated, as

@@ -10,8 +10,8 @@ namespace Spinwood;
 public sealed class RunBackKey : Component
 {
     // The frame in which a run's press acted, so the quit notice leaves that press alone whichever runs first.
-    private static int _tookFrame = -1;
-    private static Engine? _tookEngine;
+    private static int _tookFrame { get => GameSession.Current.RunBackFrame; set => GameSession.Current.RunBackFrame = value; }
+    private static Engine? _tookEngine { get => GameSession.Current.RunBackEngine; set => GameSession.Current.RunBackEngine = value; }
 
     protected override void Update()
     {

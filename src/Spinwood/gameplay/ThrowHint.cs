@@ -15,8 +15,8 @@ public sealed class ThrowHint : Component
 
     public Text? label;
 
-    // Throws in this process; the hint compares it with the count it started at instead of asking the store each frame.
-    private static int _throws;
+    // Throws in this game session; the hint compares it with the count it started at instead of asking the store each frame.
+    private static int _throws { get => GameSession.Current.Throws; set => GameSession.Current.Throws = value; }
     [NonSerialized] private bool _done;
     [NonSerialized] private int _throwsAtStart;
 
@@ -24,7 +24,7 @@ public sealed class ThrowHint : Component
     public static bool HasThrown => CUtils.GetBool(StoreKey, false);
 
     // Set once the store is known to hold the first throw, so later throws need not ask it.
-    private static bool _stored;
+    private static bool _stored { get => GameSession.Current.FirstThrowStored; set => GameSession.Current.FirstThrowStored = value; }
 
     /// <summary>Called on every throw; writes only the first.</summary>
     public static void NoteThrow()
@@ -40,8 +40,6 @@ public sealed class ThrowHint : Component
         }
         _stored = true;
     }
-
-    internal static void ResetClassState() => _stored = false;
 
     protected override void Start()
     {

@@ -31,13 +31,13 @@ public static class RunHistory
         new("knife", "INTEGER"),
     };
 
-    private static RecordTable? _table;
-    private static PreferenceStore? _tableStore;
+    private static RecordTable? _table { get => GameSession.Current.HistoryTable; set => GameSession.Current.HistoryTable = value; }
+    private static PreferenceStore? _tableStore { get => GameSession.Current.HistoryTableStore; set => GameSession.Current.HistoryTableStore = value; }
     // The figures a run gains as it goes, written without building a statement each time.
-    private static RecordNumbers? _progress;
+    private static RecordNumbers? _progress { get => GameSession.Current.HistoryProgress; set => GameSession.Current.HistoryProgress = value; }
 
     /// <summary>The run being played, if any.</summary>
-    public static RunRecord? Current { get; private set; }
+    public static RunRecord? Current { get => GameSession.Current.CurrentRun; private set => GameSession.Current.CurrentRun = value; }
 
     /// <summary>The table over the current store (a new one when the store has changed).</summary>
     public static RecordTable Table
@@ -152,7 +152,7 @@ public static class RunHistory
         return runs;
     }
 
-    /// <summary>Forgets the run under way and the table (a new process, or a test).</summary>
+    /// <summary>Forgets the run under way and the table (a new game on the same session).</summary>
     public static void Forget()
     {
         Current = null;

@@ -10,7 +10,7 @@ namespace Spinwood;
 /// </summary>
 public sealed class StatsView : Component
 {
-    public static StatsView? instance;
+    public static StatsView? instance { get => GameSession.Current.StatsView; set => GameSession.Current.StatsView = value; }
 
     public static readonly Color RunColour = Color.FromHex("#5edb5a");
     /// <summary>Runs that ended at a boss stage, like the boss's mark on the stage row.</summary>

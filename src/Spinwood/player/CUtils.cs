@@ -7,7 +7,7 @@ namespace Spinwood;
 public static class CUtils
 {
     /// <summary>The page the rate buttons open: this build's own, from the content, or null for a build without one.</summary>
-    public static Func<string?> RatePage = ContentRatePage;
+    public static Func<string?> RatePage { get => GameSession.Current.RatePage; set => GameSession.Current.RatePage = value; }
 
     public static string? ContentRatePage() => GameScenes.Content.RatePage;
 

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>Scene configuration: the rewarded-video cooldown and payout (raised by a booster).</summary>
 public sealed class GameConfig : Component
 {
-    public static GameConfig? instance;
+    public static GameConfig? instance { get => GameSession.Current.GameConfig; set => GameSession.Current.GameConfig = value; }
 
     /// <summary>Seconds between two free-apple videos.</summary>
     public int rewardedVideoPeriod = 180;

@@ -5,22 +5,22 @@ namespace Spinwood;
 
 /// <summary>
 /// The player record: every persistent value goes to the preference store on each read and write (no cache), plus the
-/// values that last for the life of the process. The keys, defaults and encodings here are the saved-data format.
+/// values that last for the life of the game session. The keys, defaults and encodings here are the saved-data format.
 /// Counters saturate at the largest whole number and a negative stored count reads as 0.
 /// </summary>
 public static class GameManager
 {
-    private static int _score;
-    private static int _stage;
+    private static int _score { get => GameSession.Current.Score; set => GameSession.Current.Score = value; }
+    private static int _stage { get => GameSession.Current.Stage; set => GameSession.Current.Stage = value; }
 
     /// <summary>The run has ended (a knife met a knife without a life to spend).</summary>
-    public static bool isGameOver;
+    public static bool isGameOver { get => GameSession.Current.IsGameOver; set => GameSession.Current.IsGameOver = value; }
 
     /// <summary>The knife template chosen in the shop; empty means the game scene's default knife.</summary>
-    public static Knife? selectedKnifePrefab;
+    public static Knife? selectedKnifePrefab { get => GameSession.Current.SelectedKnifePrefab; set => GameSession.Current.SelectedKnifePrefab = value; }
 
-    public static int Lives { get; set; }
-    public static int Keys { get; set; }
+    public static int Lives { get => GameSession.Current.Lives; set => GameSession.Current.Lives = value; }
+    public static int Keys { get => GameSession.Current.Keys; set => GameSession.Current.Keys = value; }
 
     public static int score
     {
@@ -161,16 +161,5 @@ public static class GameManager
             var perPixel = ScreenHeight / Screen.height;
             return perPixel * Screen.width;
         }
-    }
-
-    /// <summary>Forgets the process-lifetime values, as a fresh process starts (tests, new sessions).</summary>
-    internal static void ResetProcessState()
-    {
-        _score = 0;
-        _stage = 0;
-        Lives = 0;
-        Keys = 0;
-        isGameOver = false;
-        selectedKnifePrefab = null;
     }
 }

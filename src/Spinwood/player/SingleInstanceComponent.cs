@@ -5,7 +5,21 @@ namespace Spinwood;
 /// <summary>A component with one shared instance, found in the loaded scenes or created (and kept across loads) on first use.</summary>
 public abstract class SingleInstanceComponent<T> : Component where T : Component, new()
 {
-    protected static T? instance;
+    protected static T? instance
+    {
+        get => GameSession.Current.SingleInstances.TryGetValue(typeof(T), out var found) ? (T)found : null;
+        set
+        {
+            if (value == null)
+            {
+                GameSession.Current.SingleInstances.Remove(typeof(T));
+            }
+            else
+            {
+                GameSession.Current.SingleInstances[typeof(T)] = value;
+            }
+        }
+    }
 
     public static T Instance
     {
@@ -38,6 +52,4 @@ public abstract class SingleInstanceComponent<T> : Component where T : Component
             Destroy(gameObject);
         }
     }
-
-    internal static void ForgetInstance() => instance = null;
 }

@@ -9,7 +9,7 @@ public static class Timer
     public delegate void Task();
 
     /// <summary>The component that hosted the most recent schedule.</summary>
-    public static Component? behaviour;
+    public static Component? behaviour { get => GameSession.Current.TimerHost; set => GameSession.Current.TimerHost = value; }
 
     public static void Schedule(Component host, float delay, Task task)
     {

@@ -20,7 +20,7 @@ public sealed class GiftBurst : Component
     public float minSize = 40f;
     public float maxSize = 90f;
 
-    private static readonly RandomSource BurstRandom = new("gift burst");
+    private static RandomSource BurstRandom => GameSession.Current.BurstRandom ??= new RandomSource("gift burst");
 
     private readonly List<(RectTransform rect, Image image, Vector2 velocity, float spin)> _bits = new();
     private float _age;
@@ -63,6 +63,4 @@ public sealed class GiftBurst : Component
             Destroy(gameObject);
         }
     }
-
-    internal static void ResetRandom() => BurstRandom.Reseed();
 }

@@ -11,10 +11,10 @@ namespace Spinwood;
 /// </summary>
 public sealed class KnifeShop : Component
 {
-    public static KnifeShop? intance;
+    public static KnifeShop? intance { get => GameSession.Current.KnifeShop; set => GameSession.Current.KnifeShop = value; }
 
     /// <summary>The cell whose selection mark is shown; process-wide, so it may belong to a shop already gone.</summary>
-    public static ShopItem? selectedItem;
+    public static ShopItem? selectedItem { get => GameSession.Current.SelectedShopItem; set => GameSession.Current.SelectedShopItem = value; }
 
     public GameObject? shopUIParent;
     public ShopItem? shopKnifePrefab;

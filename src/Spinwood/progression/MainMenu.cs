@@ -9,7 +9,7 @@ namespace Spinwood;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public static MainMenu? intance;
+    public static MainMenu? intance { get => GameSession.Current.MainMenu; set => GameSession.Current.MainMenu = value; }
 
     public Button? giftButton;
     public Text? giftLable;
@@ -30,7 +30,7 @@ public sealed class MainMenu : Component
     public Transform? giftParticleParent;
 
     /// <summary>Draws the gift amounts, apart from the game's other generators.</summary>
-    private static readonly RandomSource GiftRandom = new("gift");
+    private static RandomSource GiftRandom => GameSession.Current.GiftRandom ??= new RandomSource("gift");
 
     // Set once Play has started the scene change: a second press, or one during the fade, must not load it again.
     private bool _leaving;
@@ -257,6 +257,4 @@ public sealed class MainMenu : Component
     /// <summary>Adds to the balance without wrapping past the largest number the store holds.</summary>
     private static void AddApples(int amount) =>
         GameManager.Apple = (int)Math.Clamp((long)GameManager.Apple + amount, int.MinValue, int.MaxValue);
-
-    internal static void ResetRandom() => GiftRandom.Reseed();
 }

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>The booster panel: six boosters unlocked one per player level, and the XP bar.</summary>
 public sealed class PowerUps : Component
 {
-    public static PowerUps? instance;
+    public static PowerUps? instance { get => GameSession.Current.PowerUps; set => GameSession.Current.PowerUps = value; }
 
     public GameObject? uiPanel;
     public GameObject? xpPregressBar;

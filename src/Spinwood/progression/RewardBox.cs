@@ -18,7 +18,7 @@ public sealed class RewardBox : Component
     public float maxAnimDuration = 1.1f;
     public Ease easeType = Ease.InOutQuad;
     public float spread = 60f;
-    private static int _openings;
+    private static int _openings { get => GameSession.Current.RewardBoxOpenings; set => GameSession.Current.RewardBoxOpenings = value; }
     // Coins still flying, each worth one apple not yet credited.
     private readonly List<GameObject> _flying = new();
 

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>The reward-box screen: each key opens a box of apples; three more keys for a video when keys run out.</summary>
 public sealed class RewardBoxPanel : Component
 {
-    public static RewardBoxPanel? intance;
+    public static RewardBoxPanel? intance { get => GameSession.Current.RewardBoxPanel; set => GameSession.Current.RewardBoxPanel = value; }
     public GameObject? rewardPanel;
     public GameObject? AvailableKeyPrefab;
     public Transform? AvailableKeysRoot;

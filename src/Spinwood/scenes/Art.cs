@@ -6,7 +6,7 @@ namespace Spinwood;
 /// <summary>The game's pictures and sounds by path, with the pixel densities and pivots the scenes draw them at.</summary>
 internal static class Art
 {
-    private static readonly Dictionary<(string, float, float), Sprite> Sprites = new();
+    private static Dictionary<(string, float, float), Sprite> Sprites => GameSession.Current.Sprites;
 
     /// <summary>A picture as a sprite, at a density and with its pivot at a height fraction (0 bottom, 0.5 centre).</summary>
     public static Sprite Sprite(string path, float pixelsPerUnit = 100f, float pivotY = 0.5f)
@@ -19,9 +19,6 @@ internal static class Art
         }
         return sprite;
     }
-
-    /// <summary>Forgets the sprites made so far, as a new process would (tests that swap the assets folder).</summary>
-    internal static void ForgetSprites() => Sprites.Clear();
 
     public static Sprite Ui(string name) => Sprite("Sprites/UI/" + name);
 

@@ -8,7 +8,7 @@ public static class GameScenes
     public const string Home = "HomeScene";
     public const string Game = "GameScene";
 
-    private static ContentCatalog? _content;
+    private static ContentCatalog? _content { get => GameSession.Current.Content; set => GameSession.Current.Content = value; }
 
     /// <summary>The authored content, loaded and checked once per process.</summary>
     public static ContentCatalog Content => _content ??= ContentCatalog.Load(ContentCatalog.DefaultContentDir(), Resources.Root);

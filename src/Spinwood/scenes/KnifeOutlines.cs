@@ -16,8 +16,8 @@ internal static class KnifeOutlines
     /// <summary>Bad lines quoted in the log; a damaged file has a great many.</summary>
     private const int MaxLinesShown = 3;
 
-    private static Dictionary<int, (RectF blade, RectF handle)>? _boxes;
-    private static string? _readFrom;
+    private static Dictionary<int, (RectF blade, RectF handle)>? _boxes { get => GameSession.Current.KnifeOutlines; set => GameSession.Current.KnifeOutlines = value; }
+    private static string? _readFrom { get => GameSession.Current.KnifeOutlinesFile; set => GameSession.Current.KnifeOutlinesFile = value; }
 
     /// <summary>The two boxes of a knife picture, if the outline file knows them.</summary>
     public static bool TryGet(int index, out RectF blade, out RectF handle)

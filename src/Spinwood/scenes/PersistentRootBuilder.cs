@@ -9,11 +9,9 @@ namespace Spinwood;
 /// </summary>
 internal static class PersistentRootBuilder
 {
-    private static GameObject? _template;
+    private static GameObject? _template { get => GameSession.Current.PersistentRoot; set => GameSession.Current.PersistentRoot = value; }
 
     public static GameObject Template => _template ??= Build();
-
-    internal static void Forget() => _template = null;
 
     private static GameObject Build()
     {

@@ -11,7 +11,7 @@ namespace Spinwood;
 /// </summary>
 public sealed class ShareCard : Component
 {
-    public static ShareCard? instance;
+    public static ShareCard? instance { get => GameSession.Current.ShareCard; set => GameSession.Current.ShareCard = value; }
 
     public GameObject? card;
     public Text? scoreLabel;
@@ -29,7 +29,7 @@ public sealed class ShareCard : Component
     [NonSerialized] private bool _busy;
 
     /// <summary>Where the cards go; the pictures folder unless a test says otherwise.</summary>
-    public static Func<string> Folder = PicturesFolder.Resolve;
+    public static Func<string> Folder { get => GameSession.Current.ShareFolder; set => GameSession.Current.ShareFolder = value; }
 
     protected override void Awake() => instance = this;
 

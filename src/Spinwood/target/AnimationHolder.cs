@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>The two curve sets of generated rotation steps: heavy and light.</summary>
 public sealed class AnimationHolder : Component
 {
-    public static AnimationHolder? instance;
+    public static AnimationHolder? instance { get => GameSession.Current.AnimationHolder; set => GameSession.Current.AnimationHolder = value; }
 
     public AnimationCurve[] Curves = Array.Empty<AnimationCurve>();
     public AnimationCurve[] LightCurves = Array.Empty<AnimationCurve>();

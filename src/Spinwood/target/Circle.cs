@@ -10,7 +10,7 @@ namespace Spinwood;
 /// </summary>
 public sealed class Circle : Component
 {
-    private static RandomSource? _chanceRandom;
+    private static RandomSource? _chanceRandom { get => GameSession.Current.CircleRandom; set => GameSession.Current.CircleRandom = value; }
 
     /// <summary>The targets' own generator, for the apple, key and extra-life chances.</summary>
     public static RandomSource ChanceRandom => _chanceRandom ??= new RandomSource("Circle");

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>Draws one random tint, shares it class-wide and applies it to this object's sprite.</summary>
 public sealed class ColorGenerator : Component
 {
-    public static Color color = new(0, 0, 0, 0);
+    public static Color color { get => GameSession.Current.TargetColor; set => GameSession.Current.TargetColor = value; }
 
     protected override void Start()
     {

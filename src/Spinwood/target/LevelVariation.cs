@@ -6,7 +6,7 @@ namespace Spinwood;
 [Serializable]
 public class LevelVariation
 {
-    private static RandomSource? _slotRandom;
+    private static RandomSource? _slotRandom { get => GameSession.Current.SlotRandom; set => GameSession.Current.SlotRandom = value; }
 
     /// <summary>The angle plans' own generator, which picks free rim slots.</summary>
     public static RandomSource SlotRandom => _slotRandom ??= new RandomSource("LevelVariation");

@@ -8,8 +8,8 @@ namespace Spinwood;
 /// </summary>
 public sealed class BackKeyCloser : Component
 {
-    private static int _closedFrame = -1;
-    private static Engine? _closedEngine;
+    private static int _closedFrame { get => GameSession.Current.CloserBackFrame; set => GameSession.Current.CloserBackFrame = value; }
+    private static Engine? _closedEngine { get => GameSession.Current.CloserBackEngine; set => GameSession.Current.CloserBackEngine = value; }
 
     /// <summary>What the panel's close button does.</summary>
     public Action? close;

@@ -27,8 +27,8 @@ public class Dialog : Component
     [NonSerialized] private bool _closing;
 
     // The frame in which the back key last closed a dialog, so the back key handler can leave that press alone.
-    private static int _backKeyFrame = -1;
-    private static Engine? _backKeyEngine;
+    private static int _backKeyFrame { get => GameSession.Current.DialogBackFrame; set => GameSession.Current.DialogBackFrame = value; }
+    private static Engine? _backKeyEngine { get => GameSession.Current.DialogBackEngine; set => GameSession.Current.DialogBackEngine = value; }
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ namespace Spinwood;
 /// </summary>
 public sealed class DialogController : Component
 {
-    public static DialogController? instance;
+    public static DialogController? instance { get => GameSession.Current.DialogController; set => GameSession.Current.DialogController = value; }
     public Dialog? current;
     public Dialog[] baseDialogs = Array.Empty<Dialog>();
     public Action? onDialogsOpened;

@@ -5,7 +5,7 @@ namespace Spinwood;
 /// <summary>The rate-the-game prompt: its button opens the rating page; closing it puts the next prompt two days ahead.</summary>
 public sealed class RateGame : Component
 {
-    public static RateGame? instance;
+    public static RateGame? instance { get => GameSession.Current.RateGame; set => GameSession.Current.RateGame = value; }
     public GameObject? uiPanel;
 
     protected override void Awake()

@@ -10,7 +10,7 @@ public sealed class SettingUI : Component
     public Toggle? musicToggle;
     public Toggle? reduceMotionToggle;
     public GameObject? UIParent;
-    public static SettingUI? intance;
+    public static SettingUI? intance { get => GameSession.Current.SettingUI; set => GameSession.Current.SettingUI = value; }
 
     protected override void Awake()
     {

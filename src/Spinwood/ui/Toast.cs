@@ -27,7 +27,7 @@ public sealed class Toast : Component
 
     public RectTransform? backgroundTransform;
     public RectTransform? messageTransform;
-    public static Toast? instance;
+    public static Toast? instance { get => GameSession.Current.Toast; set => GameSession.Current.Toast = value; }
     public bool isShowing;
     private readonly Queue<AToast> queue = new();
     [NonSerialized] private AToast? _shown;

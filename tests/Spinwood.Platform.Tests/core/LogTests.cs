@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Spinwood.Platform.Tests.Core;
 
 /// <summary>The log file: time stamps, buffering until a flush, a console that shows only what matters, a full disk.</summary>
-[Collection("Storage")]
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-log-" + Guid.NewGuid().ToString("N"));

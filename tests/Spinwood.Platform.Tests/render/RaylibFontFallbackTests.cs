@@ -2,6 +2,7 @@ using Spinwood.Testing;
 namespace Spinwood.Platform.Tests.Render;
 
 /// <summary>A damaged font in the assets never reaches the native rasteriser; runs only where a display exists.</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class RaylibFontFallbackTests
 {

@@ -3,6 +3,7 @@ using Spinwood.Testing;
 namespace Spinwood.Platform.Tests.Render;
 
 /// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise skipped.</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class RaylibFontsTests
 {

@@ -6,6 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Spinwood.Platform.Tests.Render;
 
 /// <summary>Opens a real window; runs only where a display exists (e.g. under xvfb-run), otherwise skipped.</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class RaylibWindowTests
 {

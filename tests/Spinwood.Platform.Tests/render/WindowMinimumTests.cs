@@ -3,6 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace Spinwood.Platform.Tests.Render;
 
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class WindowMinimumTests
 {

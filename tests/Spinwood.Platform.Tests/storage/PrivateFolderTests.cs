@@ -1,7 +1,7 @@
 namespace Spinwood.Platform.Tests.Storage;
 
 /// <summary>The save and the log are for the player alone: their folders, and a copy made of the save, are private.</summary>
-[Collection("Storage")]
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class PrivateFolderTests : IDisposable
 {

@@ -8,6 +8,8 @@ public sealed class AdControllerTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
+    // First, so the scratch sink and everything after belong to this test's session.
+    private readonly Session _session = Session.Begin(new Session());
     private readonly Engine _engine;
     private readonly AnalyticsScratch _analytics = new();
     private readonly LocalAdNetwork _service;
@@ -18,7 +20,6 @@ public sealed class AdControllerTests : IDisposable
 
     public AdControllerTests()
     {
-        ResetClassState();
         _engine = new Engine(new HeadlessBackend()) { RethrowExceptions = true };
         Log.MessageLogged += _log.Enqueue;
         _service = LocalAdNetwork.Instance;
@@ -31,15 +32,9 @@ public sealed class AdControllerTests : IDisposable
         Log.MessageLogged -= _log.Enqueue;
         _engine.Dispose();
         _analytics.Dispose();
-        ResetClassState();
+        _session.Dispose();
     }
 
-    private static void ResetClassState()
-    {
-        AdController.ResetClassState();
-        GameStringConstants.ResetProcessState();
-        Prefs.DeleteAll();
-    }
 
     private Action Callback(string name) => () =>
     {

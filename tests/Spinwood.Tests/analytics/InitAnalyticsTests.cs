@@ -5,13 +5,14 @@ namespace Spinwood.Tests.Analytics;
 
 public sealed class InitAnalyticsTests : IDisposable
 {
+    // First, so the scratch sink and everything after belong to this test's session.
+    private readonly Session _session = Session.Begin(new Session());
     private readonly Engine _engine;
     private readonly AnalyticsScratch _analytics = new();
     private readonly ConcurrentQueue<string> _log = new();
 
     public InitAnalyticsTests()
     {
-        ResetClassState();
         _engine = new Engine(new HeadlessBackend()) { RethrowExceptions = true };
         Log.MessageLogged += _log.Enqueue;
     }
@@ -21,18 +22,9 @@ public sealed class InitAnalyticsTests : IDisposable
         Log.MessageLogged -= _log.Enqueue;
         _engine.Dispose();
         _analytics.Dispose();
-        ResetClassState();
+        _session.Dispose();
     }
 
-    private static void ResetClassState()
-    {
-        InitAnalytics.ResetClassState();
-        AdController.ResetClassState();
-        GameStringConstants.ResetProcessState();
-        AppAnalytics.ForceDependencyFailure = false;
-        EventAnalytics.Reset();
-        Prefs.DeleteAll();
-    }
 
     /// <summary>Steps frames until the check's outcome is in the log (it completes on a worker thread).</summary>
     private void StepUntilChecked()

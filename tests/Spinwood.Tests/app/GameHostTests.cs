@@ -3,6 +3,7 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>The program as a player starts it: options, the data folder, a damaged save, a second copy.</summary>
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public class GameHostTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-host-" + Guid.NewGuid().ToString("N"));
@@ -11,9 +12,12 @@ public class GameHostTests : IDisposable
     private readonly TextWriter _oldOut = Console.Out;
     private readonly TextWriter _oldErr = Console.Error;
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public GameHostTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
         Console.SetOut(_out);
         Console.SetError(_err);
@@ -23,7 +27,7 @@ public class GameHostTests : IDisposable
     {
         Console.SetOut(_oldOut);
         Console.SetError(_oldErr);
-        GameState.ResetForTests();
+        _session.Dispose();
         try
         {
             Directory.Delete(_dir, true);

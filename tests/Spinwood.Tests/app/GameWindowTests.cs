@@ -4,20 +4,24 @@ using Spinwood.Testing;
 namespace Spinwood.Tests.App;
 
 /// <summary>The game in a real window (only where a display exists, e.g. under xvfb-run).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class GameWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-window-" + Guid.NewGuid().ToString("N"));
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public GameWindowTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
     }
 
     public void Dispose()
     {
-        GameState.ResetForTests();
+        _session.Dispose();
         try
         {
             Directory.Delete(_dir, true);

@@ -3,15 +3,19 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>A short monkey over the whole game, as CI runs it, and its options.</summary>
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public class MonkeyRunTests : IDisposable
 {
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     private readonly StringWriter _out = new();
     private readonly TextWriter _oldOut = Console.Out;
     private readonly TextWriter _oldErr = Console.Error;
 
     public MonkeyRunTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
         Console.SetOut(_out);
         Console.SetError(_out);
@@ -21,7 +25,7 @@ public class MonkeyRunTests : IDisposable
     {
         Console.SetOut(_oldOut);
         Console.SetError(_oldErr);
-        GameState.ResetForTests();
+        _session.Dispose();
         GC.SuppressFinalize(this);
     }
 

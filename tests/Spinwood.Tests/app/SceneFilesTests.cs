@@ -23,7 +23,7 @@ public sealed class SceneFilesTests : GameTestBase
         }
         // As a new process would: nothing loaded yet, so every file a builder names is seen.
         Resources.Root = Resources.Root;
-        Art.ForgetSprites();
+        GameSession.StartAfresh();
         Resources.Loaded += Record;
         try
         {

@@ -14,16 +14,19 @@ public sealed class ShutdownTests : IDisposable
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-shutdown-" + Guid.NewGuid().ToString("N"));
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public ShutdownTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
         Directory.CreateDirectory(_dir);
     }
 
     public void Dispose()
     {
-        GameState.ResetForTests();
+        _session.Dispose();
         Directory.Delete(_dir, true);
     }
 

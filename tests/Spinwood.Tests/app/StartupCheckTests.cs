@@ -3,6 +3,7 @@ using Spinwood.Platform;
 namespace Spinwood.Tests.App;
 
 /// <summary>What the game refuses before its first frame: unusable option values and broken asset files.</summary>
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public sealed class StartupCheckTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-startup-" + Guid.NewGuid().ToString("N"));
@@ -12,9 +13,12 @@ public sealed class StartupCheckTests : IDisposable
     private readonly TextWriter _oldErr = Console.Error;
     private readonly string _assetsRoot = Resources.Root;
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public StartupCheckTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         Log.ToConsole = false;
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "a-file"), "not a folder");
@@ -27,7 +31,7 @@ public sealed class StartupCheckTests : IDisposable
         Console.SetOut(_oldOut);
         Console.SetError(_oldErr);
         Resources.Root = _assetsRoot;
-        GameState.ResetForTests();
+        _session.Dispose();
         Directory.Delete(_dir, true);
     }
 

@@ -5,6 +5,7 @@ using Spinwood.Testing;
 namespace Spinwood.Tests.App;
 
 /// <summary>The game in a window of its own process, driven as the window system would (only where a display exists).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class WindowCloseTests : IDisposable
 {
@@ -93,10 +94,9 @@ public sealed class WindowCloseTests : IDisposable
         Assert.DoesNotContain("stopped after 3600 frames", log);
 
         // Started again on the same folder, the run is found closed, not cut off.
-        GameState.ResetForTests();
+        using var again = Session.Begin(new Session());
         Log.ToConsole = false;
         Assert.Equal(0, GameHost.Start(["--headless", "--frames", "2", "--data-dir", _dir]));
-        GameState.ResetForTests();
         Assert.DoesNotContain("closed as killed", LogText());
     }
 }

@@ -43,7 +43,7 @@ public class StageChangeTests : GameSceneFixture
         Step(2);
         Assert.False(Active(Gm.SkipLevelButton));
 
-        GameState.ResetForTests();
+        GameSession.StartAfresh();
         GameSettings.StartStage = 3;
         LoadGameScene();
         Step(2);

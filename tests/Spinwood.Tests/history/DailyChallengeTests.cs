@@ -16,7 +16,7 @@ public class DailyChallengeTests : GameSceneFixture
 
     private List<string> PlayDaily(DateTime utc, int stages)
     {
-        GameState.ResetForTests();
+        GameSession.StartAfresh();
         Clock.UtcNow = utc;
         // Each run in a fresh generator state, as another player's machine would be.
         RandomSource.SeedAll(utc.Millisecond + stages + Environment.TickCount);

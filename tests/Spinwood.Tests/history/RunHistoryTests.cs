@@ -2,6 +2,7 @@ using Spinwood.Platform;
 
 namespace Spinwood.Tests.History;
 
+[Collection(Spinwood.Testing.ProcessWideCollection.Name)]
 public class RunHistoryTests : GameSceneFixture
 {
     private RunRecord Only() => Assert.Single(RunHistory.ReadAll());

@@ -96,7 +96,7 @@ public class PlayerRecordTests : GameTestBase
         GameManager.score = 7;
         Assert.Equal(7, GameManager.score);
         Assert.Equal(2, GameManager.Keys);
-        GameState.ResetForTests();
+        GameSession.StartAfresh();
         Assert.Equal(0, GameManager.Keys);
         Assert.Equal(0, GameManager.Lives);
     }

@@ -4,15 +4,19 @@ using Spinwood.Testing;
 namespace Spinwood.Tests.Share;
 
 /// <summary>The share card in a real window (only where a display exists, e.g. under xvfb-run).</summary>
+[Collection(Spinwood.Testing.WindowCollection.Name)]
 [Trait("Category", "Window")]
 public class ShareCardWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinwood-share-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _log = new();
 
+    // The test's own game, as a new process would start it.
+    private readonly Session _session = new();
+
     public ShareCardWindowTests()
     {
-        GameState.ResetForTests();
+        Session.Begin(_session);
         RandomSource.SeedAll(4);
         Platform.Random.InitState();
         Prefs.Use(PreferenceStore.OpenInMemory());
@@ -23,7 +27,7 @@ public class ShareCardWindowTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= _log.Add;
-        GameState.ResetForTests();
+        _session.Dispose();
         RandomSource.SeedAll(null);
         if (Directory.Exists(_dir))
         {
