@@ -13,7 +13,10 @@ namespace Spinwood.Bench;
 /// interleaved: process CPU per frame (the software renderer's threads included), start to first
 /// presented frame, and resident memory after 600 frames and after a long run. Run under a display:
 /// <c>xvfb-run -a dotnet run -c Release --project tests/bench -- window [--frames 600] [--reps 3] [--long 36000] [--slowest 15] [--played 6000]</c>;
-/// <c>--slowest N</c> lists the N slowest frames of the longest game run with what each did.
+/// <c>--slowest N</c> lists the N slowest frames of the longest game run with what each did. The played run prints the
+/// frames from click to knife moving and the collections after the first stage (<c>--played 36000</c> is ten minutes).
+/// Headless: <c>Spinwood.Bench window-child headless 100000 - -</c> prints memory every 10,000 frames (each after a
+/// full collection), <c>headless-play</c> in its place counts the collections instead.
 /// The game as players get it is compiled ahead of time (ReadyToRun); to measure that, publish the benchmark the same
 /// way and run it from there (both programs then run from that build):
 /// <c>dotnet publish tests/bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o /tmp/wb</c>,
@@ -115,6 +118,7 @@ public static class WindowBenchmark
                     longFrames, gameLong.RssEndMb - gameLong.Rss600Mb, bareLong.RssEndMb - bareLong.Rss600Mb));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "long run CPU per frame: game {0:0.000} ms, bare {1:0.000} ms",
                     gameLong.CpuMsPerFrame, bareLong.CpuMsPerFrame));
+                Console.WriteLine("long run (uncapped): " + gameLong.Collections);
                 foreach (var sample in gameLong.Samples)
                 {
                     Console.WriteLine("game long run " + sample);
@@ -123,6 +127,8 @@ public static class WindowBenchmark
             if (playedRun?.Frames is { } asPlayed)
             {
                 Console.WriteLine("as played, capped at 60 frames a second (" + played + " frames): " + asPlayed);
+                Console.WriteLine("as played: " + playedRun.Latency);
+                Console.WriteLine("as played: " + playedRun.Collections);
                 foreach (var slow in playedRun.Slow)
                 {
                     Console.WriteLine("  " + slow);
@@ -181,6 +187,11 @@ public static class WindowBenchmark
 
         public string? Memory { get; set; }
 
+        /// <summary>Collections after the first stage, and frames from click to knife moving.</summary>
+        public string? Collections { get; set; }
+
+        public string? Latency { get; set; }
+
         /// <summary>The scene the game's first frame showed.</summary>
         public string? Scene { get; set; }
     }
@@ -214,6 +225,7 @@ public static class WindowBenchmark
         string? memory = null;
         string? scene = null;
         string? frameSummary = null;
+        string? collections = null, latency = null;
         var slow = new List<string>();
         var samples = new List<string>();
         for (var line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
@@ -246,6 +258,12 @@ public static class WindowBenchmark
                 case "slow":
                     slow.Add(line["slow ".Length..]);
                     break;
+                case "collections":
+                    collections = line["collections ".Length..];
+                    break;
+                case "latency":
+                    latency = line["latency ".Length..];
+                    break;
                 case "sample":
                     samples.Add(line["sample ".Length..]);
                     break;
@@ -260,7 +278,7 @@ public static class WindowBenchmark
         {
             throw new InvalidOperationException(kind + " run failed with exit code " + child.ExitCode);
         }
-        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Scene = scene, Frames = frameSummary };
+        var result = new ChildResult(first, cpu, double.IsNaN(rss600) ? rssEnd : rss600, rssEnd, frameTimes) { Memory = memory, Scene = scene, Frames = frameSummary, Collections = collections, Latency = latency };
         result.Slow.AddRange(slow);
         result.Samples.AddRange(samples);
         foreach (var (name, ms) in marks)
@@ -282,7 +300,8 @@ public static class WindowBenchmark
         {
             "game" => GameLoop(frames, list, dataDir, slowest, cap: 0),
             "played" => GameLoop(frames, list, dataDir, slowest, cap: 60),
-            "headless" => HeadlessLoop(frames),
+            "headless" => HeadlessLoop(frames, weigh: true),
+            "headless-play" => HeadlessLoop(frames, weigh: false),
             _ => BareLoop(frames, list),
         };
     }
@@ -347,6 +366,8 @@ public static class WindowBenchmark
         var stage = 0;
         var frameClock = new Stopwatch();
         var log = new FrameLog(frames);
+        var collections = new PlayCollections();
+        var latency = new ThrowLatency();
         var watch = new StartWatch
         {
             Phase = Mark,
@@ -359,6 +380,8 @@ public static class WindowBenchmark
             AfterFrame = engine =>
             {
                 n++;
+                collections.AfterFrame(n, engine);
+                latency.AfterFrame(n, engine);
                 times.Add(frameClock.Elapsed.TotalMilliseconds);
                 frameClock.Restart();
                 log.Add(times[^1]);
@@ -392,6 +415,8 @@ public static class WindowBenchmark
                 }
                 if (n == frames)
                 {
+                    Console.WriteLine("collections " + collections.Summary());
+                    Console.WriteLine("latency " + latency.Summary());
                     PrintFrameTimes(times, stageFrames);
                     Console.WriteLine("frames " + log.Summary(WarmUpFrames, out _));
                     foreach (var line in log.Slowest(slowest, WarmUpFrames))
@@ -482,8 +507,12 @@ public static class WindowBenchmark
             worstAtStage, stageFrames.Count(f => f > WarmUpFrames) / 61));
     }
 
-    /// <summary>The game without a window, printing resident and managed memory every 10,000 frames.</summary>
-    private static int HeadlessLoop(int frames)
+    /// <summary>
+    /// The game without a window, printing resident and managed memory every 10,000 frames, each time after a full
+    /// collection when <paramref name="weigh"/> (native memory then stands apart), else with none forced, so that the
+    /// collections of play can be counted.
+    /// </summary>
+    private static int HeadlessLoop(int frames, bool weigh)
     {
         Log.ToConsole = false;
         Prefs.Use(PreferenceStore.OpenInMemory());
@@ -498,15 +527,26 @@ public static class WindowBenchmark
             engine.SceneManager.LoadSceneNow(GameScenes.Game);
             engine.GetModule<AutoplayBot>();
             var n = 0;
+            var collections = new PlayCollections();
+            var latency = new ThrowLatency();
             engine.Run(frames, () =>
             {
-                if (++n % 10_000 == 0 || n == 600)
+                collections.AfterFrame(++n, engine);
+                latency.AfterFrame(n, engine);
+                if (n % 10_000 == 0 || n == 600)
                 {
-                    var managed = GC.GetTotalMemory(true) / 1048576.0;
+                    var managed = GC.GetTotalMemory(weigh) / 1048576.0;
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame {0}: rss {1:0.0} MB, managed {2:0.0} MB, committed {3:0.0} MB",
                         n, Environment.WorkingSet / 1048576.0, managed, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
+                    Console.WriteLine("  " + MemorySample.Line(n, engine.Backend) + ", methods compiled " + System.Runtime.JitInfo.GetCompiledMethodCount());
                 }
             });
+            if (!weigh)
+            {
+                Console.WriteLine(collections.Summary());
+            }
+            Console.WriteLine(latency.Summary());
+
         }
         Console.WriteLine("done 0 " + (Environment.WorkingSet / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture));
         return 0;

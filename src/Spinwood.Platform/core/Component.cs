@@ -53,6 +53,13 @@ public abstract class Component
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
+
+    /// <summary>
+    /// Each frame after input is read and new components started, before the physics steps: what input starts
+    /// moving here moves in the frame the input arrived.
+    /// </summary>
+    protected internal virtual void EarlyUpdate() { }
+
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }

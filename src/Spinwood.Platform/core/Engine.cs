@@ -14,6 +14,7 @@ public sealed class Engine : IDisposable
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _behaviours = new();
+    private readonly List<Component> _earlyBehaviours = new();
     private Component[] _snapshot = new Component[64];
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingActivation = new();
@@ -23,6 +24,7 @@ public sealed class Engine : IDisposable
     private int _buildDepth;
     private double _fixedAccumulator;
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private static readonly Dictionary<Type, bool> EarlyUpdateOverrides = new();
     private readonly WindowLifecycle _window;
 
     public static Engine? CurrentOrNull => Session.Current.Engine;
@@ -146,6 +148,10 @@ public sealed class Engine : IDisposable
         RunPendingStarts();
         var t1 = Stopwatch.GetTimestamp();
         EngineCounters.StartTicks += t1 - t0;
+        if (_earlyBehaviours.Count > 0)
+        {
+            RunBehaviours(_earlyBehaviours, Phase.Early);
+        }
 
         _fixedAccumulator += Clock.deltaTime;
         var fixedDt = Clock.fixedDeltaTime;
@@ -172,13 +178,13 @@ public sealed class Engine : IDisposable
         var t2 = Stopwatch.GetTimestamp();
         EngineCounters.FixedStepTicks += t2 - t1;
 
-        RunBehaviours(late: false);
+        RunBehaviours(_behaviours, Phase.Update);
         Scheduler.Step();
         for (var i = 0; i < _modules.Count; i++)
         {
             _modules[i].Update();
         }
-        RunBehaviours(late: true);
+        RunBehaviours(_behaviours, Phase.Late);
         for (var i = 0; i < _modules.Count; i++)
         {
             _modules[i].LateUpdate();
@@ -227,10 +233,17 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void RunBehaviours(bool late)
+    private enum Phase
     {
-        var count = _behaviours.Count;
-        var batch = Snapshot(_behaviours, count);
+        Early,
+        Update,
+        Late,
+    }
+
+    private void RunBehaviours(List<Component> behaviours, Phase phase)
+    {
+        var count = behaviours.Count;
+        var batch = Snapshot(behaviours, count);
         var removed = false;
         for (var i = 0; i < count; i++)
         {
@@ -245,18 +258,22 @@ public sealed class Engine : IDisposable
             {
                 continue;
             }
-            if (late)
+            switch (phase)
             {
-                Call(c, static x => x.LateUpdate());
-            }
-            else
-            {
-                Call(c, static x => x.Update());
+                case Phase.Early:
+                    Call(c, static x => x.EarlyUpdate());
+                    break;
+                case Phase.Update:
+                    Call(c, static x => x.Update());
+                    break;
+                default:
+                    Call(c, static x => x.LateUpdate());
+                    break;
             }
         }
         if (removed)
         {
-            _behaviours.RemoveAll(static c => c._destroyed);
+            behaviours.RemoveAll(static c => c._destroyed);
         }
     }
 
@@ -407,6 +424,10 @@ public sealed class Engine : IDisposable
                 c._inUpdateList = true;
                 _behaviours.Add(c);
             }
+            if (OverridesEarlyUpdate(c.GetType()))
+            {
+                _earlyBehaviours.Add(c);
+            }
             Call(c, static x => x.Awake());
         }
         if (!c._destroyed && c.enabled && c.gameObject.activeInHierarchy && !c._enabledCalled)
@@ -515,6 +536,20 @@ public sealed class Engine : IDisposable
                 var l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes);
                 result = u?.DeclaringType != typeof(Component) || l?.DeclaringType != typeof(Component);
                 UpdateOverrides[t] = result;
+            }
+            return result;
+        }
+    }
+
+    private static bool OverridesEarlyUpdate(Type t)
+    {
+        lock (EarlyUpdateOverrides)
+        {
+            if (!EarlyUpdateOverrides.TryGetValue(t, out var result))
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+                result = t.GetMethod(nameof(Component.EarlyUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+                EarlyUpdateOverrides[t] = result;
             }
             return result;
         }

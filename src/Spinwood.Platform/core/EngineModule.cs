@@ -2,8 +2,9 @@ namespace Spinwood.Platform;
 
 /// <summary>
 /// A subsystem stepped by the engine (physics, tweens, animation, particles, UI, audio, rendering).
-/// Frame order: FrameStart → Start of new components → FixedStep (0..n) → behaviours' Update → coroutines and delayed
-/// calls → Update → behaviours' LateUpdate → LateUpdate → destroys and scene load → Render.
+/// Frame order: FrameStart → Start of new components → behaviours' EarlyUpdate → FixedStep (0..n) → behaviours'
+/// Update → coroutines and delayed calls → Update → behaviours' LateUpdate → LateUpdate → destroys and scene load →
+/// Render.
 /// </summary>
 public abstract class EngineModule
 {

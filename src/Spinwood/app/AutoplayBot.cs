@@ -22,6 +22,8 @@ public sealed class AutoplayBot : EngineModule
     private const float PickupPatience = 1.5f;
 
     private bool _releaseNext;
+    private bool _throwNext;
+    private bool _observeAtRelease;
     private Vector2 _pressedAt;
     private int _wait;
     private float _lastAngle = float.NaN;
@@ -61,13 +63,25 @@ public sealed class AutoplayBot : EngineModule
     protected override void FrameStart()
     {
         var input = Engine.Input;
+        if (_throwNext)
+        {
+            // A throw decided on is pressed a frame later, as a player's hand follows the eye.
+            _throwNext = false;
+            Press(input, PlayfieldTap, 2);
+            _observeAtRelease = true;
+            return;
+        }
         if (_releaseNext)
         {
             // A window reports the real mouse each frame: release where the press was, or it is not a click.
             _releaseNext = false;
             input.PointerPosition = _pressedAt;
             input.SetPointer(false);
-            return;
+            if (!_observeAtRelease)
+            {
+                return;
+            }
+            _observeAtRelease = false;
         }
         Observe();
         if (_wait > 0)
@@ -449,7 +463,7 @@ public sealed class AutoplayBot : EngineModule
         {
             Throws++;
             _waitingFor = Time.time + 0.05f;
-            Press(input, PlayfieldTap, 2);
+            _throwNext = true;
         }
     }
 

@@ -236,7 +236,8 @@ public sealed class GamePlayManager : Component
 
     public IEnumerator GenerateKnife() => _supply.GenerateKnife();
 
-    protected override void Update()
+    // Before the physics steps, so a knife thrown by a tap moves in the frame of the tap.
+    protected override void EarlyUpdate()
     {
         _pause.Update();
         var padded = TakeFaceButtons();
