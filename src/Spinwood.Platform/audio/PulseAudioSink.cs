@@ -55,7 +55,7 @@ internal sealed unsafe class PulseAudioSink : IAudioSink
             reason = "no libpulse-simple";
             return null;
         }
-        var spec = new SampleSpec { Format = SampleS16Le, Rate = SoundMixer.SampleRate, Channels = 2 };
+        var sampleFormat = new SampleSpec { Format = SampleS16Le, Rate = SoundMixer.SampleRate, Channels = 2 };
         var buffer = new BufferAttributes
         {
             MaxLength = uint.MaxValue,
@@ -68,7 +68,7 @@ internal sealed unsafe class PulseAudioSink : IAudioSink
         nint connection;
         fixed (byte* app = "Spinwood\0"u8, stream = "Spinwood\0"u8)
         {
-            connection = _new(null, app, StreamPlayback, null, stream, &spec, null, &buffer, &error);
+            connection = _new(null, app, StreamPlayback, null, stream, &sampleFormat, null, &buffer, &error);
         }
         if (connection == 0)
         {
