@@ -45,7 +45,7 @@ foreach (var system in systems)
     var problems = system switch
     {
         "linux-x64" => CheckLinux(files, $"Spinwood-{version}-linux-x64/"),
-        "win-x64" => CheckWindows(files),
+        "win-x64" => CheckWindows(files, version),
         _ => CheckMac(files, version, system == "osx-arm64" ? Native.MachOArm64 : Native.MachOX64),
     };
     if (sums != null)
@@ -158,7 +158,18 @@ static List<string> CheckLinux(Dictionary<string, Entry> files, string top)
     return p;
 }
 
-static List<string> CheckWindows(Dictionary<string, Entry> files)
+// A version as a Windows manifest gives it: four numbers.
+static string WindowsVersion(string version)
+{
+    var numbers = version.Split('-', '+')[0].Split('.').ToList();
+    while (numbers.Count < 4)
+    {
+        numbers.Add("0");
+    }
+    return string.Join('.', numbers.Take(4));
+}
+
+static List<string> CheckWindows(Dictionary<string, Entry> files, string version)
 {
     var p = new List<string>();
     const string top = "Spinwood/";
@@ -183,6 +194,16 @@ static List<string> CheckWindows(Dictionary<string, Entry> files)
         {
             p.Add("Spinwood.exe's icon has no 256x256 image");
         }
+        var manifest = types.Contains(24) ? Encoding.UTF8.GetString(exe.Data) : "";
+        var identity = System.Text.RegularExpressions.Regex.Match(manifest, "<assemblyIdentity [^>]*name=\"([^\"]*)\"[^>]*version=\"([^\"]*)\"");
+        if (!identity.Success || identity.Groups[1].Value != "Spinwood.Game" || !identity.Groups[2].Value.StartsWith(WindowsVersion(version)))
+        {
+            p.Add($"Spinwood.exe's manifest does not name it Spinwood.Game {WindowsVersion(version)}");
+        }
+        if (!manifest.Contains("PerMonitorV2") || !manifest.Contains("true/pm"))
+        {
+            p.Add("Spinwood.exe's manifest does not ask for per-monitor DPI awareness");
+        }
     }
     OnlyNatives(files, Native.PeX64, p);
     Notices(files, top, p);
@@ -206,6 +227,10 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     if (files.TryGetValue(top + "Info.plist", out var plist))
     {
         var text = Encoding.UTF8.GetString(plist.Data);
+        if (!text.Contains("<key>NSHighResolutionCapable</key>\n    <true/>"))
+        {
+            p.Add("Info.plist does not ask for a Retina framebuffer (NSHighResolutionCapable)");
+        }
         foreach (var (key, value) in new[] { ("CFBundleExecutable", "Spinwood"), ("CFBundleIconFile", "Spinwood.icns"),
             ("CFBundlePackageType", "APPL"), ("CFBundleShortVersionString", version) })
         {
@@ -218,9 +243,9 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     if (files.TryGetValue(top + "Resources/Spinwood.icns", out var icns))
     {
         var d = icns.Data;
-        if (d.Length < 8 || Encoding.ASCII.GetString(d, 0, 4) != "icns" || BinaryPrimitives.ReadInt32BigEndian(d.AsSpan(4)) != d.Length || !HasPng(d, 512))
+        if (d.Length < 8 || Encoding.ASCII.GetString(d, 0, 4) != "icns" || BinaryPrimitives.ReadInt32BigEndian(d.AsSpan(4)) != d.Length || !HasPng(d, 512) || !HasPng(d, 1024))
         {
-            p.Add("Spinwood.icns is not an icon file with a 512x512 image");
+            p.Add("Spinwood.icns is not an icon file with 512x512 and 1024x1024 images");
         }
     }
     OnlyNatives(files, arch, p);
