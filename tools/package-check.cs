@@ -26,6 +26,12 @@ var folder = args[0];
 var version = args[1];
 string[] systems = args.Length > 2 ? args[2..] : ["linux-x64", "win-x64", "osx-arm64", "osx-x64"];
 var failures = 0;
+var sums = ReadSums(Path.Combine(folder, "SHA256SUMS"));
+if (sums == null)
+{
+    Console.WriteLine($"MISSING {Path.Combine(folder, "SHA256SUMS")}, the archives' checksums");
+    failures++;
+}
 foreach (var system in systems)
 {
     var archive = Path.Combine(folder, $"Spinwood-{version}-{system}" + (system.StartsWith("linux") ? ".tar.gz" : ".zip"));
@@ -39,9 +45,21 @@ foreach (var system in systems)
     var problems = system switch
     {
         "linux-x64" => CheckLinux(files, $"Spinwood-{version}-linux-x64/"),
-        "win-x64" => CheckWindows(files),
+        "win-x64" => CheckWindows(files, version),
         _ => CheckMac(files, version, system == "osx-arm64" ? Native.MachOArm64 : Native.MachOX64),
     };
+    if (sums != null)
+    {
+        var sum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(archive)));
+        if (!sums.TryGetValue(Path.GetFileName(archive), out var listed))
+        {
+            problems.Add("SHA256SUMS does not list " + Path.GetFileName(archive));
+        }
+        else if (listed != sum)
+        {
+            problems.Add("SHA256SUMS gives another checksum for " + Path.GetFileName(archive));
+        }
+    }
     var unpacked = files.Values.Sum(f => (long)f.Data.Length);
     Console.WriteLine($"{(problems.Count == 0 ? "ok" : "FAILED")} {Path.GetFileName(archive)}: {Mb(new FileInfo(archive).Length)} MB, "
         + $"{Mb(unpacked)} MB unpacked, {files.Count} files");
@@ -52,6 +70,25 @@ foreach (var system in systems)
     failures += problems.Count;
 }
 return failures == 0 ? 0 : 1;
+
+// "checksum  name" lines, as sha256sum writes them; null without the file.
+static Dictionary<string, string>? ReadSums(string path)
+{
+    if (!File.Exists(path))
+    {
+        return null;
+    }
+    var sums = new Dictionary<string, string>();
+    foreach (var line in File.ReadAllLines(path))
+    {
+        var parts = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2)
+        {
+            sums[parts[1].TrimStart('*', ' ')] = parts[0].ToLowerInvariant();
+        }
+    }
+    return sums;
+}
 
 static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -114,13 +151,25 @@ static List<string> CheckLinux(Dictionary<string, Entry> files, string top)
             p.Add($"no {n}x{n} PNG icon at {icon}");
         }
     }
+    Metainfo(files, top + "share/metainfo/com.spinwood.game.metainfo.xml", p);
     OnlyNatives(files, Native.ElfX64, p);
     Notices(files, top, p);
     Minimum(files, top, "glibc", p);
     return p;
 }
 
-static List<string> CheckWindows(Dictionary<string, Entry> files)
+// A version as a Windows manifest gives it: four numbers.
+static string WindowsVersion(string version)
+{
+    var numbers = version.Split('-', '+')[0].Split('.').ToList();
+    while (numbers.Count < 4)
+    {
+        numbers.Add("0");
+    }
+    return string.Join('.', numbers.Take(4));
+}
+
+static List<string> CheckWindows(Dictionary<string, Entry> files, string version)
 {
     var p = new List<string>();
     const string top = "Spinwood/";
@@ -145,6 +194,16 @@ static List<string> CheckWindows(Dictionary<string, Entry> files)
         {
             p.Add("Spinwood.exe's icon has no 256x256 image");
         }
+        var manifest = types.Contains(24) ? Encoding.UTF8.GetString(exe.Data) : "";
+        var identity = System.Text.RegularExpressions.Regex.Match(manifest, "<assemblyIdentity [^>]*name=\"([^\"]*)\"[^>]*version=\"([^\"]*)\"");
+        if (!identity.Success || identity.Groups[1].Value != "Spinwood.Game" || !identity.Groups[2].Value.StartsWith(WindowsVersion(version)))
+        {
+            p.Add($"Spinwood.exe's manifest does not name it Spinwood.Game {WindowsVersion(version)}");
+        }
+        if (!manifest.Contains("PerMonitorV2") || !manifest.Contains("true/pm"))
+        {
+            p.Add("Spinwood.exe's manifest does not ask for per-monitor DPI awareness");
+        }
     }
     OnlyNatives(files, Native.PeX64, p);
     Notices(files, top, p);
@@ -168,6 +227,10 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     if (files.TryGetValue(top + "Info.plist", out var plist))
     {
         var text = Encoding.UTF8.GetString(plist.Data);
+        if (!text.Contains("<key>NSHighResolutionCapable</key>\n    <true/>"))
+        {
+            p.Add("Info.plist does not ask for a Retina framebuffer (NSHighResolutionCapable)");
+        }
         foreach (var (key, value) in new[] { ("CFBundleExecutable", "Spinwood"), ("CFBundleIconFile", "Spinwood.icns"),
             ("CFBundlePackageType", "APPL"), ("CFBundleShortVersionString", version) })
         {
@@ -180,9 +243,9 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     if (files.TryGetValue(top + "Resources/Spinwood.icns", out var icns))
     {
         var d = icns.Data;
-        if (d.Length < 8 || Encoding.ASCII.GetString(d, 0, 4) != "icns" || BinaryPrimitives.ReadInt32BigEndian(d.AsSpan(4)) != d.Length || !HasPng(d, 512))
+        if (d.Length < 8 || Encoding.ASCII.GetString(d, 0, 4) != "icns" || BinaryPrimitives.ReadInt32BigEndian(d.AsSpan(4)) != d.Length || !HasPng(d, 512) || !HasPng(d, 1024))
         {
-            p.Add("Spinwood.icns is not an icon file with a 512x512 image");
+            p.Add("Spinwood.icns is not an icon file with 512x512 and 1024x1024 images");
         }
     }
     OnlyNatives(files, arch, p);
@@ -195,12 +258,63 @@ static List<string> CheckMac(Dictionary<string, Entry> files, string version, Na
     return p;
 }
 
+// The software centre's description: for this game and its menu entry, and valid where appstreamcli is installed.
+static void Metainfo(Dictionary<string, Entry> files, string name, List<string> p)
+{
+    if (!files.TryGetValue(name, out var e))
+    {
+        p.Add("missing the AppStream metainfo " + name);
+        return;
+    }
+    var text = Encoding.UTF8.GetString(e.Data);
+    foreach (var part in new[] { "<id>com.spinwood.game</id>", "<launchable type=\"desktop-id\">spinwood.desktop</launchable>", "<release version=" })
+    {
+        if (!text.Contains(part))
+        {
+            p.Add($"the AppStream metainfo lacks {part}");
+        }
+    }
+    if (text.Contains('@'))
+    {
+        p.Add("the AppStream metainfo has a placeholder left in it");
+    }
+    var tool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "appstreamcli")).FirstOrDefault(File.Exists);
+    if (tool == null)
+    {
+        Console.WriteLine("  (appstreamcli is not installed: the metainfo is not validated)");
+        return;
+    }
+    var dir = Directory.CreateTempSubdirectory("spinwood-metainfo-").FullName;
+    try
+    {
+        var copy = Path.Combine(dir, "com.spinwood.game.metainfo.xml");
+        File.WriteAllBytes(copy, e.Data);
+        var start = new System.Diagnostics.ProcessStartInfo(tool, ["validate", "--no-net", "--pedantic", copy])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var run = System.Diagnostics.Process.Start(start)!;
+        var said = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+        if (run.ExitCode != 0)
+        {
+            p.Add("appstreamcli validate refuses the metainfo: " + (said.Result + errors).Trim().ReplaceLineEndings(" | "));
+        }
+    }
+    finally
+    {
+        Directory.Delete(dir, recursive: true);
+    }
+}
+
 // The game's licence and every shipped component's, each recognisably its licence's text.
 static void Notices(Dictionary<string, Entry> files, string dir, List<string> p)
 {
     foreach (var (name, mark) in new[]
     {
-        ("LICENSE", "MIT License"), ("THIRD-PARTY-NOTICES.txt", "licenses/"),
+        ("README.md", "# Spinwood"), ("LICENSE", "MIT License"), ("THIRD-PARTY-NOTICES.txt", "licenses/"),
         ("licenses/dotnet-runtime-MIT.txt", "MIT License"), ("licenses/dotnet-runtime-THIRD-PARTY-NOTICES.txt", "third-party"),
         ("licenses/Microsoft.Data.Sqlite-MIT.txt", "MIT License"), ("licenses/SQLitePCLRaw-Apache-2.0.txt", "Apache License"),
         ("licenses/SQLite-public-domain.txt", "Public Domain"), ("licenses/Aether.Physics2D-MS-PL.txt", "Microsoft Public License"),

@@ -1,5 +1,5 @@
 // Builds the game's icon files for the release packages from the PNGs in assets/Icon:
-// the PNG sizes desktops use, a Windows .ico and a macOS .icns.
+// the PNG sizes desktops use, a Windows .ico and a macOS .icns (up to 1024 px, 512 px at Retina scale).
 // usage: dotnet run tools/package-icons.cs -- <assets folder> <output folder>
 #:package Raylib-cs@7.0.2
 #:property PublishAot=false
@@ -7,7 +7,7 @@
 using System.Buffers.Binary;
 using Raylib_cs;
 
-int[] sizes = [16, 32, 48, 64, 128, 256, 512];
+int[] sizes = [16, 32, 48, 64, 128, 256, 512, 1024];
 if (args.Length != 2)
 {
     Console.Error.WriteLine("usage: package-icons <assets folder> <output folder>");
@@ -113,7 +113,7 @@ static byte[] Icns(Dictionary<int, byte[]> png)
     (string Type, int Size)[] entries =
     [
         ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
-        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024),
     ];
     using var body = new MemoryStream();
     var header = new byte[8];

@@ -136,9 +136,7 @@ public sealed class RaylibBackend : IBackend
         var takeIcons = icons ?? (() => meanwhile.Result<WindowIcons>(IconsJob));
         var takeFonts = fonts ?? (() => meanwhile.Result<FontAtlasesAhead>(FontsJob));
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle
-        // (raylib would otherwise block inside WindowShouldClose while minimised).
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+        SetConfigFlags(WindowFlags(OperatingSystem.IsMacOS()));
         InitWindow(windowWidth, windowHeight, title);
         if (!IsWindowReady())
         {
@@ -339,6 +337,15 @@ public sealed class RaylibBackend : IBackend
         }
         ToggleBorderlessWindowed();
     }
+
+    /// <summary>
+    /// Hidden until placed, so it does not jump; always running, so minimising is ours to notice and handle (raylib
+    /// would otherwise block inside WindowShouldClose while minimised). On macOS a Retina screen gets a framebuffer of
+    /// its own pixels (drawing stays in window points); elsewhere the window is as it always was.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(bool macOS) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow
+        | (macOS ? ConfigFlags.HighDpiWindow : 0);
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -33,10 +33,29 @@ public sealed class CommandLineOptions
     /// <summary>Random inputs for the monkey to give, headless; null for a normal start.</summary>
     public int? Monkey { get; private set; }
 
-    public const string HelpText = """
+    /// <summary>The help for this program: the source tree's way to run it is named only where the program is in one.</summary>
+    public static string HelpText => HelpFor(AppContext.BaseDirectory);
+
+    internal static string HelpFor(string programDir) => HelpBody.Replace("@USAGE@", "usage: Spinwood [options]"
+        + (InSourceTree(programDir) ? "   (from the source tree: dotnet run --project src/Spinwood -- [options])" : ""));
+
+    // A built program sits under src/Spinwood/bin; a package has no project file above it.
+    private static bool InSourceTree(string programDir)
+    {
+        for (var d = new DirectoryInfo(programDir); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Spinwood.csproj")) || File.Exists(Path.Combine(d.FullName, "src", "Spinwood", "Spinwood.csproj")))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private const string HelpBody = """
         Spinwood — throw knives into the spinning wood.
 
-        usage: Spinwood [options]   (from the source tree: dotnet run --project src/Spinwood -- [options])
+        @USAGE@
 
           --help               show this text and exit
           --version            print the version and exit

@@ -55,6 +55,22 @@ public class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void The_usage_line_names_dotnet_run_only_in_the_source_tree()
+    {
+        var package = Directory.CreateDirectory(Path.Combine(_dir, "Spinwood-1.0-linux-x64")).FullName;
+        var tree = Directory.CreateDirectory(Path.Combine(_dir, "tree", "src", "Spinwood", "bin", "Release", "net10.0")).FullName;
+        File.WriteAllText(Path.Combine(_dir, "tree", "src", "Spinwood", "Spinwood.csproj"), "<Project />");
+
+        var packaged = CommandLineOptions.HelpFor(package);
+        Assert.Contains("usage: Spinwood [options]\n", packaged.ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("dotnet", packaged);
+        Assert.DoesNotContain("source tree", packaged);
+        Assert.Contains("dotnet run --project src/Spinwood", CommandLineOptions.HelpFor(tree));
+        // This test runs from the tree's own build.
+        Assert.Contains("dotnet run --project src/Spinwood", CommandLineOptions.HelpText);
+    }
+
+    [Fact]
     public void Help_and_version_print_and_exit_0()
     {
         Assert.Equal(0, Run("--help"));

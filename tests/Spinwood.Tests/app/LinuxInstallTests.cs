@@ -25,6 +25,7 @@ public sealed class LinuxInstallTests : IDisposable
         Write("assets/Sprites/0/1.png", "picture");
         Write("content/targets.json", "[]");
         Write("share/applications/spinwood.desktop", File.ReadAllText(Path.Combine(packaging, "spinwood.desktop")));
+        Write("share/metainfo/com.spinwood.game.metainfo.xml", "<component/>");
         Write("share/icons/hicolor/16x16/apps/spinwood.png", "icon 16");
         Write("share/icons/hicolor/256x256/apps/spinwood.png", "icon 256");
         foreach (var script in new[] { "install.sh", "uninstall.sh" })
@@ -59,6 +60,7 @@ public sealed class LinuxInstallTests : IDisposable
         var entry = File.ReadAllLines(Path.Combine(_home, ".local/share/applications/spinwood.desktop"));
         Assert.Contains($"Exec=\"{_home}/.local/bin/spinwood\"", entry);
         Assert.Contains("Icon=spinwood", entry);
+        Assert.True(File.Exists(Path.Combine(_home, ".local/share/metainfo/com.spinwood.game.metainfo.xml")));
         var (played, text) = Sh("-c", "spinwood", path: Path.Combine(_home, ".local/bin") + ":/usr/bin:/bin");
         Assert.Equal(0, played);
         Assert.Equal("played from " + lib, text.Trim());
@@ -85,6 +87,53 @@ public sealed class LinuxInstallTests : IDisposable
 
         Assert.Equal(0, Sh(Path.Combine(lib, "uninstall.sh")).Code);
         Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void A_prefix_takes_the_whole_install_and_its_own_uninstall_removes_it()
+    {
+        var prefix = Path.Combine(_root, "opt of ann", "spinwood é");
+        Directory.CreateDirectory(prefix);
+        var home = Snapshot();
+        var env = new Dictionary<string, string> { ["PREFIX"] = prefix, ["XDG_DATA_HOME"] = Path.Combine(_home, "xdg") };
+
+        var (code, output) = Sh(Path.Combine(_game, "install.sh"), env: env);
+        Assert.True(code == 0, output);
+        Assert.Equal(home, Snapshot());
+        Assert.True(File.Exists(Path.Combine(prefix, "share/metainfo/com.spinwood.game.metainfo.xml")));
+        Assert.Contains($"Exec=\"{prefix}/bin/spinwood\"", File.ReadAllLines(Path.Combine(prefix, "share/applications/spinwood.desktop")));
+        var (played, text) = Sh("-c", "spinwood", path: Path.Combine(prefix, "bin") + ":/usr/bin:/bin");
+        Assert.Equal(0, played);
+        Assert.Equal("played from " + prefix + "/lib/spinwood", text.Trim());
+
+        // The installed copy finds its own list, with no PREFIX given.
+        (code, output) = Sh(Path.Combine(prefix, "lib/spinwood/uninstall.sh"));
+        Assert.True(code == 0, output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(prefix));
+    }
+
+    [Fact]
+    public void A_destdir_stages_the_install_for_its_final_prefix()
+    {
+        var stage = Path.Combine(_root, "stage");
+        var env = new Dictionary<string, string> { ["PREFIX"] = "/usr", ["DESTDIR"] = stage + "/" };
+        var home = Snapshot();
+
+        var (code, output) = Sh(Path.Combine(_game, "install.sh"), env: env);
+        Assert.True(code == 0, output);
+        Assert.Equal(home, Snapshot());
+        Assert.Equal("/usr/lib/spinwood/Spinwood", File.ResolveLinkTarget(Path.Combine(stage, "usr/bin/spinwood"), false)!.ToString());
+        Assert.Contains("Exec=\"/usr/bin/spinwood\"", File.ReadAllLines(Path.Combine(stage, "usr/share/applications/spinwood.desktop")));
+        Assert.True(File.Exists(Path.Combine(stage, "usr/share/metainfo/com.spinwood.game.metainfo.xml")));
+        var listed = File.ReadAllLines(Path.Combine(stage, "usr/lib/spinwood/installed-files"));
+        Assert.Contains("file /usr/lib/spinwood/assets/Sprites/0/1.png", listed);
+        Assert.Contains("dir /usr/share/icons/hicolor/256x256/apps", listed);
+        Assert.All(listed, l => Assert.Matches("^(file|dir) /usr(/|$)", l));
+
+        Assert.Equal(1, Sh(Path.Combine(_game, "install.sh"), env: new() { ["PREFIX"] = "usr" }).Code);
+        (code, output) = Sh(Path.Combine(_game, "uninstall.sh"), env: env);
+        Assert.True(code == 0, output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(stage));
     }
 
     [Fact]
@@ -128,7 +177,7 @@ public sealed class LinuxInstallTests : IDisposable
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    private (int Code, string Output) Sh(string script, string? command = null, string path = "/usr/bin:/bin")
+    private (int Code, string Output) Sh(string script, string? command = null, string path = "/usr/bin:/bin", Dictionary<string, string>? env = null)
     {
         var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _root };
         start.ArgumentList.Add(script);
@@ -139,6 +188,12 @@ public sealed class LinuxInstallTests : IDisposable
         start.Environment["HOME"] = _home;
         start.Environment["PATH"] = path;
         start.Environment.Remove("XDG_DATA_HOME");
+        start.Environment.Remove("PREFIX");
+        start.Environment.Remove("DESTDIR");
+        foreach (var (name, value) in env ?? [])
+        {
+            start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -9,7 +9,7 @@ namespace ArtGen.Pictures;
 /// </summary>
 public static class AppIconArt
 {
-    public static readonly int[] Sizes = { 16, 32, 48, 64, 128, 256, 512 };
+    public static readonly int[] Sizes = { 16, 32, 48, 64, 128, 256, 512, 1024 };
 
     private const float Design = 512f;
 
