@@ -82,17 +82,7 @@ public sealed class MonkeyInput : EngineModule
         }
         else if (roll < 50)
         {
-            var at = roll < 25 ? OnAControl() ?? Anywhere() : Anywhere();
-            Pointers++;
-            LastInput = FormattableString.Invariant($"tap {at.X:0},{at.Y:0}");
-            input.PointerPosition = at;
-            input.SetPointer(true);
-            // A window reports the pointer where it is: the release lands where the press was.
-            _release = s =>
-            {
-                s.PointerPosition = at;
-                s.SetPointer(false);
-            };
+            Tap(input, roll < 25 ? OnAControl() ?? Anywhere() : Anywhere());
         }
         else if (roll < 80)
         {
@@ -119,16 +109,7 @@ public sealed class MonkeyInput : EngineModule
     {
         if (roll < 40)
         {
-            var at = new Vector2(_random.NextSingle() * InputState.ScreenWidth, (0.3f + 0.5f * _random.NextSingle()) * InputState.ScreenHeight);
-            Pointers++;
-            LastInput = FormattableString.Invariant($"tap {at.X:0},{at.Y:0}");
-            input.PointerPosition = at;
-            input.SetPointer(true);
-            _release = s =>
-            {
-                s.PointerPosition = at;
-                s.SetPointer(false);
-            };
+            Tap(input, new Vector2(_random.NextSingle() * InputState.ScreenWidth, (0.3f + 0.5f * _random.NextSingle()) * InputState.ScreenHeight));
         }
         else if (roll < 70)
         {
@@ -144,6 +125,20 @@ public sealed class MonkeyInput : EngineModule
             input.SetPadButton(PadButton.A, true);
             _release = s => s.SetPadButton(PadButton.A, false);
         }
+    }
+
+    private void Tap(InputState input, Vector2 at)
+    {
+        Pointers++;
+        LastInput = FormattableString.Invariant($"tap {at.X:0},{at.Y:0}");
+        input.PointerPosition = at;
+        input.SetPointer(true);
+        // A window reports the pointer where it is: the release lands where the press was.
+        _release = s =>
+        {
+            s.PointerPosition = at;
+            s.SetPointer(false);
+        };
     }
 
     private Vector2 Anywhere() => new(_random.NextSingle() * InputState.ScreenWidth, _random.NextSingle() * InputState.ScreenHeight);
